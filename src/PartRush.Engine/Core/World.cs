@@ -1,0 +1,277 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using PartRush.Engine.Audio;
+using PartRush.Engine.Device;
+using PartRush.Engine.Input;
+using PartRush.Engine.Physics;
+using PartRush.Engine.Rendering;
+using PartRush.Engine.Storage;
+using PartRush.Engine.Time;
+using PartRush.Engine.UI;
+using PartRush.Engine.Views;
+
+namespace PartRush.Engine.Core;
+
+/// <summary>Everything one running game owns: its objects, clocks, routines, input, UI, views,
+/// physics, audio, storage and randomness. The host calls <see cref="Step"/> once per frame.</summary>
+public sealed class World : IDisposable
+{
+    private static readonly List<Action> StaticResets = new();
+    private static readonly object StaticLock = new();
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _addedComponents = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly ConcurrentQueue<Action> _mainThread = new();
+    private int _buildDepth;
+    private readonly List<SceneObject> _builtObjects = new();
+    private int _creationCounter;
+    private bool _walkingComponents;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Current = this;
+        lock (StaticLock)
+            foreach (var reset in StaticResets) reset();
+        LoggerFactory = options.LoggerFactory ?? NullLoggerFactory.Instance;
+        Log = new GameLog(LoggerFactory.CreateLogger("PartRush"));
+        Time = new GameClock { FixedStep = options.FixedStep };
+        Random = new RandomSource(options.Seed);
+        Prefs = options.Prefs ?? new PreferenceStore(null, Log);
+        Remote = options.Remote ?? new RemoteSettings(null, Log);
+        Device = options.Device ?? new HeadlessDevice();
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight, Device.RefreshRate);
+        Input = new InputState();
+        Routines = new RoutineRunner(this);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this);
+        Ui = new UiSystem(this);
+        Views = new ViewSystem(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(this, options.AudioBackend);
+    }
+
+    /// <summary>The world being played. Components reach it through their owner; static facades of
+    /// the game (stored progress, sound, vibration) reach it here.</summary>
+    public static World? Current { get; private set; }
+
+    public ILoggerFactory LoggerFactory { get; }
+
+    public GameLog Log { get; }
+
+    public GameClock Time { get; }
+
+    public RandomSource Random { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public RemoteSettings Remote { get; }
+
+    public IDeviceServices Device { get; set; }
+
+    public ScreenInfo Screen { get; }
+
+    public InputState Input { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public SceneManager Scenes { get; }
+
+    public UiSystem Ui { get; }
+
+    public ViewSystem Views { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public AudioSystem Audio { get; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Raised at the end of every frame, after destruction and scene loads (platform
+    /// channels flush here).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>True inside a <see cref="Building"/> scope.</summary>
+    public bool IsBuilding => _buildDepth > 0;
+
+    public bool Disposed { get; private set; }
+
+    /// <summary>Registers a reset of a static single-instance field; every new world runs them all,
+    /// so a test or a restarted game never sees the previous world's instances.</summary>
+    public static void RegisterStaticReset(Action reset)
+    {
+        lock (StaticLock) StaticResets.Add(reset);
+    }
+
+    /// <summary>Posts work from any thread; it runs on the main thread at the next frame.</summary>
+    public void Post(Action action) => _mainThread.Enqueue(action);
+
+    /// <summary>Objects created inside the scope get their Awake and OnEnable only when the scope
+    /// ends, after the builder has set their fields (as a scene file would).</summary>
+    public IDisposable Building()
+    {
+        _buildDepth++;
+        return new BuildScope(this);
+    }
+
+    /// <summary>Runs one frame: clocks, input and UI, posted work, Start and Update, scheduled calls
+    /// and routines, physics, then destruction, a requested scene load and the store's write.</summary>
+    public void Step(float realDelta)
+    {
+        Current = this;
+        Time.Advance(realDelta);
+        Input.BeginFrame();
+        Ui.ProcessPointer();
+        while (_mainThread.TryDequeue(out var work)) work();
+        RunStarts();
+        UpdateComponents();
+        Scheduler.Step();
+        Routines.Step();
+        Physics.Step(Time.DeltaTime);
+        Views.Step(Time.UnscaledDeltaTime);
+        Audio.Step();
+        EndFrame();
+        Input.EndFrame();
+    }
+
+    /// <summary>Tells every active component that the window gained or lost focus.</summary>
+    public void SetFocus(bool focused)
+    {
+        foreach (var c in _components.ToArray())
+            if (c.IsActiveAndEnabled) c.OnApplicationFocus(focused);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) return t;
+        foreach (var c in _addedComponents)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) return t;
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) into.Add(t);
+        foreach (var c in _addedComponents)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) into.Add(t);
+    }
+
+    /// <summary>Copies a template (with its children and components) under <paramref name="parent"/>;
+    /// references inside the template point to the copy's own objects.</summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null) =>
+        Templates.Instantiate(this, template, parent?.Owner);
+
+    public void Dispose()
+    {
+        if (Disposed) return;
+        Disposed = true;
+        Prefs.Flush();
+        Audio.Dispose();
+        if (Current == this) Current = null;
+    }
+
+    internal void Register(SceneObject o)
+    {
+        o.CreationIndex = _creationCounter++;
+        if (IsBuilding) _builtObjects.Add(o);
+    }
+
+    internal void Unregister(SceneObject o) { }
+
+    internal void AddRoot(SceneObject o) => _roots.Add(o);
+
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    internal void RegisterComponent(Component c)
+    {
+        if (_walkingComponents) _addedComponents.Add(c);
+        else _components.Add(c);
+        if (c is IUiElement ui) Ui.Register(ui);
+    }
+
+    internal void QueueStart(Component c) => _startQueue.Add(c);
+
+    internal void RequestDestroy(SceneObject o)
+    {
+        if (o.IsDestroyed || o.IsDestroyPending) return;
+        o.IsDestroyPending = true;
+        _destroyQueue.Add(o);
+    }
+
+    private void RunStarts()
+    {
+        // Start may activate more objects; those start in the same pass.
+        for (int i = 0; i < _startQueue.Count; i++) _startQueue[i].RunStart();
+        _startQueue.Clear();
+    }
+
+    private void UpdateComponents()
+    {
+        _walkingComponents = true;
+        try
+        {
+            int count = _components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var c = _components[i];
+                if (c.Started && c.IsActiveAndEnabled) c.Update();
+            }
+        }
+        finally
+        {
+            _walkingComponents = false;
+        }
+    }
+
+    private void EndFrame()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in batch) o.DestroyNow();
+        }
+        Scenes.ApplyPendingLoad();
+        // Safe point: compact the component list and take in the ones added during the walk.
+        _components.RemoveAll(static c => c.IsDestroyed);
+        if (_addedComponents.Count > 0)
+        {
+            foreach (var c in _addedComponents) if (!c.IsDestroyed) _components.Add(c);
+            _addedComponents.Clear();
+        }
+        Ui.Compact();
+        Prefs.FlushIfDirty();
+        FrameEnded?.Invoke();
+    }
+
+    private void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        var built = _builtObjects.ToArray();
+        _builtObjects.Clear();
+        // Parents first: creation order already puts them first.
+        foreach (var o in built)
+            if (!o.IsDestroyed && (o.Parent is null || o.Parent.LifecycleActive || !o.Parent.ActiveInHierarchy))
+                o.RefreshActive();
+    }
+
+    private sealed class BuildScope(World world) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            world.EndBuild();
+        }
+    }
+}

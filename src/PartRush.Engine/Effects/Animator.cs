@@ -1,0 +1,75 @@
+using PartRush.Engine.Core;
+using PartRush.Engine.UI;
+
+namespace PartRush.Engine.Effects;
+
+/// <summary>Plays named clips on its object in scaled game time. Playing a clip by a name it does
+/// not hold does nothing (and logs one warning).</summary>
+public sealed class Animator : Component
+{
+    private Dictionary<string, AnimClip> _clips = new(StringComparer.Ordinal);
+    private AnimClip? _playing;
+    private float _time;
+
+    public IReadOnlyDictionary<string, AnimClip> Clips => _clips;
+
+    /// <summary>Name of the clip playing or last played.</summary>
+    public string? CurrentClip { get; private set; }
+
+    public bool IsPlaying => _playing is not null;
+
+    public Animator Add(AnimClip clip)
+    {
+        _clips[clip.Name] = clip;
+        return this;
+    }
+
+    public void Play(string name)
+    {
+        if (!_clips.TryGetValue(name, out var clip))
+        {
+            World.Log.Warning($"animator on {Owner.Name}: no clip named \"{name}\"");
+            return;
+        }
+        _playing = clip;
+        CurrentClip = name;
+        _time = 0f;
+        Apply();
+    }
+
+    protected override void OnCloned() => _clips = new Dictionary<string, AnimClip>(_clips, StringComparer.Ordinal);
+
+    protected internal override void Update()
+    {
+        if (_playing is null) return;
+        _time += World.Time.DeltaTime;
+        Apply();
+        if (_time >= _playing.Length) _playing = null;
+    }
+
+    private void Apply()
+    {
+        if (_playing is null) return;
+        foreach (var tw in _playing.Tweens)
+        {
+            if (_time < tw.Start) continue;
+            float span = tw.End - tw.Start;
+            float k = span <= 0f ? 1f : Math.Clamp((_time - tw.Start) / span, 0f, 1f);
+            if (tw.Ease is not null) k = tw.Ease.Evaluate(k);
+            var v = tw.From + (tw.To - tw.From) * k;
+            switch (tw.Property)
+            {
+                case TweenProperty.Scale:
+                    Transform.LocalScale = v;
+                    break;
+                case TweenProperty.Position:
+                    Transform.LocalPosition = v;
+                    break;
+                case TweenProperty.Alpha:
+                    var group = GetComponent<CanvasGroup>() ?? Owner.AddComponent<CanvasGroup>();
+                    group.Alpha = v.X;
+                    break;
+            }
+        }
+    }
+}

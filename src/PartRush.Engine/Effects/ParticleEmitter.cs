@@ -1,0 +1,131 @@
+using System.Numerics;
+using PartRush.Engine.Core;
+using PartRush.Engine.Rendering;
+
+namespace PartRush.Engine.Effects;
+
+/// <summary>A particle system: on <see cref="Play"/> it bursts <see cref="BurstCount"/> particles
+/// along its forward axis within <see cref="Spread"/> degrees; a looping emitter keeps emitting
+/// <see cref="RatePerSecond"/> for as long as it lives, a one-shot one stops after <see cref="Duration"/>.</summary>
+public sealed class ParticleEmitter : Component
+{
+    private Particle[] _particles = new Particle[64];
+    private int _count;
+    private float _playedFor;
+    private float _emitDebt;
+
+    public int BurstCount { get; set; } = 20;
+
+    public float Lifetime { get; set; } = 1f;
+
+    public float Speed { get; set; } = 3f;
+
+    /// <summary>Half-angle of the emission cone in degrees (180 emits in every direction).</summary>
+    public float Spread { get; set; } = 45f;
+
+    public float StartSize { get; set; } = 0.15f;
+
+    public float EndSize { get; set; } = 0.02f;
+
+    public Color StartColor { get; set; } = Color.White;
+
+    public Color EndColor { get; set; } = new(1, 1, 1, 0);
+
+    /// <summary>Downward pull in units per second squared.</summary>
+    public float Gravity { get; set; }
+
+    public bool Loop { get; set; }
+
+    /// <summary>Seconds the emitter plays (for a one-shot one, how long until it is spent).</summary>
+    public float Duration { get; set; } = 1f;
+
+    /// <summary>Particles per second while a looping emitter plays.</summary>
+    public float RatePerSecond { get; set; }
+
+    public bool PlayOnEnable { get; set; }
+
+    public bool IsPlaying { get; private set; }
+
+    public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
+
+    public int LiveCount => _count;
+
+    public void Play()
+    {
+        IsPlaying = true;
+        _playedFor = 0f;
+        _emitDebt = 0f;
+        for (int i = 0; i < BurstCount; i++) Emit();
+    }
+
+    public void Stop() => IsPlaying = false;
+
+    protected override void OnCloned()
+    {
+        _particles = new Particle[_particles.Length];
+        _count = 0;
+    }
+
+    protected override void OnEnable()
+    {
+        if (PlayOnEnable) Play();
+    }
+
+    protected internal override void Update()
+    {
+        float dt = World.Time.DeltaTime;
+        if (IsPlaying)
+        {
+            _playedFor += dt;
+            if (Loop && RatePerSecond > 0f)
+            {
+                _emitDebt += RatePerSecond * dt;
+                while (_emitDebt >= 1f)
+                {
+                    _emitDebt -= 1f;
+                    Emit();
+                }
+            }
+            if (!Loop && _playedFor >= Duration) IsPlaying = false;
+        }
+        var g = new Vector3(0, -Gravity, 0);
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                _particles[i] = _particles[--_count];
+                i--;
+                continue;
+            }
+            p.Velocity += g * dt;
+            p.Position += p.Velocity * dt;
+            float k = p.Age / p.Lifetime;
+            p.Color = Color.Lerp(StartColor, EndColor, k);
+            p.Size = StartSize + (EndSize - StartSize) * k;
+        }
+    }
+
+    private void Emit()
+    {
+        if (_count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
+        var rnd = World.Random;
+        var rot = Transform.Rotation;
+        float spread = Spread * Mathx.EngineMath.Deg2Rad;
+        float cosMax = MathF.Cos(Math.Min(spread, MathF.PI));
+        float cz = rnd.Range(cosMax, 1f);
+        float sz = MathF.Sqrt(MathF.Max(0f, 1f - cz * cz));
+        float phi = rnd.Range(0f, MathF.Tau);
+        var dir = Vector3.Transform(new Vector3(sz * MathF.Cos(phi), sz * MathF.Sin(phi), cz), rot);
+        _particles[_count++] = new Particle
+        {
+            Position = Transform.Position,
+            Velocity = dir * Speed * rnd.Range(0.6f, 1f),
+            Age = 0f,
+            Lifetime = Lifetime * rnd.Range(0.7f, 1f),
+            Size = StartSize,
+            Color = StartColor,
+        };
+    }
+}

@@ -1,0 +1,10 @@
+namespace PartRush.Engine;
+
+public enum LogKind
+{
+    Error,
+    Assert,
+    Warning,
+    Log,
+    Exception,
+}

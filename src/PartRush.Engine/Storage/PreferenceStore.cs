@@ -1,0 +1,183 @@
+using System.Text;
+using System.Text.Json;
+
+namespace PartRush.Engine.Storage;
+
+/// <summary>Integers and texts by key, kept in <c>prefs.json</c>. A write is visible at once and
+/// reaches the disk at the end of the frame through a temp file, a flush and a rename, so the file
+/// always holds either the old or the new values. A file that cannot be read is moved aside with
+/// one warning and the game starts from defaults.</summary>
+public sealed class PreferenceStore
+{
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
+    private readonly object _lock = new();
+    private readonly GameLog? _log;
+    private bool _dirty;
+
+    /// <summary>A store kept at <paramref name="path"/>, or in memory only when it is null.</summary>
+    public PreferenceStore(string? path, GameLog? log = null)
+    {
+        Path = path;
+        _log = log;
+        if (path is not null) Load(path);
+    }
+
+    public string? Path { get; }
+
+    /// <summary>Where a damaged file was moved, if it was.</summary>
+    public string? MovedAsidePath { get; private set; }
+
+    public bool IsDirty => _dirty;
+
+    public int GetInt(string key) => GetInt(key, 0);
+
+    public int GetInt(string key, int defaultValue)
+    {
+        lock (_lock) return _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        lock (_lock)
+        {
+            _texts.Remove(key);
+            if (_ints.TryGetValue(key, out var old) && old == value) return;
+            _ints[key] = value;
+            _dirty = true;
+        }
+    }
+
+    public string GetString(string key) => GetString(key, "");
+
+    public string GetString(string key, string defaultValue)
+    {
+        lock (_lock) return _texts.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public void SetString(string key, string value)
+    {
+        lock (_lock)
+        {
+            _ints.Remove(key);
+            if (_texts.TryGetValue(key, out var old) && old == value) return;
+            _texts[key] = value;
+            _dirty = true;
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_lock) return _ints.ContainsKey(key) || _texts.ContainsKey(key);
+    }
+
+    public void FlushIfDirty()
+    {
+        if (_dirty) Flush();
+    }
+
+    /// <summary>Writes every value now, crash-safely.</summary>
+    public void Flush()
+    {
+        if (Path is null)
+        {
+            _dirty = false;
+            return;
+        }
+        byte[] bytes;
+        lock (_lock)
+        {
+            bytes = Serialize();
+            _dirty = false;
+        }
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
+            Directory.CreateDirectory(dir);
+            var tmp = Path + ".tmp";
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, Path, overwrite: true);
+        }
+        catch (IOException e)
+        {
+            _dirty = true;
+            _log?.Warning($"prefs: could not write {Path}: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            _dirty = true;
+            _log?.Warning($"prefs: could not write {Path}: {e.Message}");
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var key in _ints.Keys.Concat(_texts.Keys).Order(StringComparer.Ordinal))
+            {
+                if (_ints.TryGetValue(key, out var i)) w.WriteNumber(key, i);
+                else w.WriteString(key, _texts[key]);
+            }
+            w.WriteEndObject();
+        }
+        ms.WriteByte((byte)'\n');
+        return ms.ToArray();
+    }
+
+    private void Load(string path)
+    {
+        // A temp file left by a crash mid-write holds nothing the real file lacks.
+        if (!File.Exists(path)) return;
+        try
+        {
+            var text = File.ReadAllText(path, Encoding.UTF8);
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new FormatException("the top level is not an object");
+            var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+            var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                switch (p.Value.ValueKind)
+                {
+                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i):
+                        ints[p.Name] = i;
+                        break;
+                    case JsonValueKind.String:
+                        texts[p.Name] = p.Value.GetString()!;
+                        break;
+                    default:
+                        throw new FormatException($"\"{p.Name}\" holds {p.Value.ValueKind}, not an integer or a text");
+                }
+            }
+            foreach (var kv in ints) _ints[kv.Key] = kv.Value;
+            foreach (var kv in texts) _texts[kv.Key] = kv.Value;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or IOException or DecoderFallbackException)
+        {
+            MoveAside(path, e.Message);
+        }
+    }
+
+    private void MoveAside(string path, string reason)
+    {
+        var aside = $"{path}.bad-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            MovedAsidePath = aside;
+            _log?.Warning($"prefs: {path} could not be read ({reason}); moved it to {aside} and started from defaults");
+        }
+        catch (IOException e)
+        {
+            _log?.Warning($"prefs: {path} could not be read ({reason}) nor moved aside ({e.Message}); starting from defaults");
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace PartRush.Engine.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

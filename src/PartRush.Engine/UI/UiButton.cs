@@ -1,0 +1,38 @@
+using PartRush.Engine.Core;
+
+namespace PartRush.Engine.UI;
+
+/// <summary>A pressable rectangle. The topmost interactable button under the pointer gets the
+/// click when the pointer is released over it, having gone down over it too. Every listener runs,
+/// in the order added; a listener added twice runs twice.</summary>
+public sealed class UiButton : Component, IUiElement
+{
+    private List<Action> _listeners = new();
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Number of listeners (a test can see a handler registered twice).</summary>
+    public int ListenerCount => _listeners.Count;
+
+    /// <summary>Clicks delivered so far (the autoplay bot and tests read it).</summary>
+    public int ClickCount { get; private set; }
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>Runs every listener, as a click does.</summary>
+    public void Click()
+    {
+        ClickCount++;
+        foreach (var l in _listeners.ToArray()) l();
+    }
+
+    protected override void OnCloned()
+    {
+        // A copy starts with the template's listeners but its own list.
+        _listeners = new List<Action>(_listeners);
+    }
+}
