@@ -1,0 +1,14 @@
+namespace PartRush.Game.Content;
+
+/// <summary>Everything authored under content/, loaded and checked at start.</summary>
+public sealed class GameContent
+{
+    public required LevelsContent Levels { get; init; }
+
+    public required CarsContent Cars { get; init; }
+
+    public required TuningContent Tuning { get; init; }
+
+    /// <summary>The folder the content came from (sounds.json is read from it too).</summary>
+    public required string Folder { get; init; }
+}

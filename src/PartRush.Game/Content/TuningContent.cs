@@ -1,0 +1,29 @@
+using PartRush.Engine.Curves;
+
+namespace PartRush.Game.Content;
+
+/// <summary>tuning.json: gameplay values, curves, the effect templates and the close-up views.</summary>
+public sealed class TuningContent
+{
+    /// <summary>Spacing of task points along z.</summary>
+    public float Distance { get; init; } = 12f;
+
+    /// <summary>Drive speed in units per second.</summary>
+    public float speed { get; init; } = 6f;
+
+    /// <summary>Number of selection buttons.</summary>
+    public int Buttons { get; init; } = 3;
+
+    public AnimationCurve BarFillBehavior { get; init; } = AnimationCurve.Linear(0, 0, 1, 1);
+
+    public AnimationCurve ScaleBehavior { get; init; } = AnimationCurve.Smooth((0, 0), (0.6f, 1.12f), (1, 1));
+
+    /// <summary>Easing of every finish and duel motion: 0 at 0, 1 at 1 and holding 1 past 1.</summary>
+    public AnimationCurve MoveAnim { get; init; } = AnimationCurve.EaseInOut();
+
+    /// <summary>Effect templates by kind (a <c>ParticleType</c> name).</summary>
+    public List<EffectContent> Effects { get; init; } = new();
+
+    /// <summary>Close-up views per part slot, placed relative to the player's car.</summary>
+    public List<CloseUpContent> CloseUps { get; init; } = new();
+}
