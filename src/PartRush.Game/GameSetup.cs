@@ -1,5 +1,6 @@
 using PartRush.Engine.Core;
 using PartRush.Game.Content;
+using PartRush.Game.Scenes;
 
 namespace PartRush.Game;
 
@@ -9,10 +10,14 @@ public static class GameSetup
 {
     /// <summary>Reads and checks content/ (levels, cars, tuning); throws <see cref="ContentException"/>
     /// naming the file, the place and the problem.</summary>
-    public static GameContent LoadContent(string folder) => throw new NotImplementedException();
+    public static GameContent LoadContent(string folder) => ContentLoader.Load(folder);
 
     /// <summary>Registers the game's scenes and loads the gameplay scene.</summary>
-    public static void Install(World world, GameContent content, GameOptions options) => throw new NotImplementedException();
+    public static void Install(World world, GameContent content, GameOptions options)
+    {
+        world.Scenes.Register(GameplayScene.BuildIndex, GameplayScene.Name, w => GameplayScene.Build(w, content, options));
+        world.Scenes.LoadNow(GameplayScene.BuildIndex);
+    }
 
     /// <summary>The content folder shipped beside the executable, else the repository's.</summary>
     public static string DefaultContentFolder()

@@ -47,4 +47,43 @@ public class EulerTests
         Assert.Equal(270f, e.Y, 3);
         Assert.Equal(0f, EngineMath.ToEuler(EngineMath.Euler(0, 360, 0)).Y, 3);
     }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0, 0)]
+    [InlineData(0, 90, 0, 0, 90, 0)]
+    [InlineData(0, -90, 0, 0, 270, 0)]
+    [InlineData(0, 360, 0, 0, 0, 0)]
+    [InlineData(0, 0, 90, 0, 0, 90)]
+    [InlineData(0, 0, -90, 0, 0, 270)]
+    [InlineData(0, 0, 360, 0, 0, 0)]
+    [InlineData(-90, 0, 0, 270, 0, 0)]
+    [InlineData(360, 0, 0, 0, 0, 0)]
+    [InlineData(45, 90, 0, 45, 90, 0)]
+    public void Angles_read_back_as_the_same_rotation_in_zero_to_360(float x, float y, float z, float ex, float ey, float ez)
+    {
+        var e = EngineMath.ToEuler(EngineMath.Euler(x, y, z));
+        Assert.Equal(ex, e.X, 2);
+        Assert.Equal(ey, e.Y, 2);
+        Assert.Equal(ez, e.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(90, 0, 30)]
+    [InlineData(-90, 20, 0)]
+    [InlineData(90, 360, 90)]
+    public void Looking_straight_up_or_down_folds_roll_into_yaw_and_keeps_the_rotation(float x, float y, float z)
+    {
+        var q = EngineMath.Euler(x, y, z);
+        var e = EngineMath.ToEuler(q);
+        Assert.Equal(0f, e.Z, 3);
+        Assert.True(MathF.Abs(Quaternion.Dot(q, EngineMath.Euler(e))) > 0.9999f, $"read back {e}");
+    }
+
+    [Fact]
+    public void Nlerp_takes_the_short_way_round()
+    {
+        var a = EngineMath.Euler(0, 350, 0);
+        var b = EngineMath.Euler(0, 10, 0);
+        Assert.Equal(0f, EngineMath.Wrap(EngineMath.ToEuler(EngineMath.Nlerp(a, b, 0.5f)).Y + 0.001f), 2);
+    }
 }

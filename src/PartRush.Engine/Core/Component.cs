@@ -44,6 +44,9 @@ public abstract class Component
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>Scheduled calls made up to this number were cancelled.</summary>
+    internal long ScheduleCancelMark { get; set; }
+
     protected virtual void Awake() { }
 
     protected virtual void OnEnable() { }
@@ -121,8 +124,14 @@ public abstract class Component
         if (IsDestroyed) return;
         World.Routines.StopAll(this);
         World.Scheduler.CancelAll(this);
-        if (Awoken) OnDestroy();
-        IsDestroyed = true;
+        try
+        {
+            if (Awoken) OnDestroy();
+        }
+        finally
+        {
+            IsDestroyed = true;
+        }
     }
 
     /// <summary>A fresh copy for a template instance: fields copied, engine state cleared.</summary>
@@ -134,6 +143,7 @@ public abstract class Component
         copy.Started = false;
         copy.InEnabledState = false;
         copy.IsDestroyed = false;
+        copy.ScheduleCancelMark = 0;
         copy.OnCloned();
         return copy;
     }

@@ -6,8 +6,13 @@ public sealed class RandomSource
 {
     private Random _random;
 
-    public RandomSource(int? seed = null) => _random = seed is int s ? new Random(s) : new Random();
+    public RandomSource(int? seed = null)
+    {
+        Seed = seed;
+        _random = seed is int s ? new Random(s) : new Random();
+    }
 
+    /// <summary>The seed in use; null when the source was seeded from the clock.</summary>
     public int? Seed { get; private set; }
 
     public void Reseed(int seed)
@@ -26,6 +31,8 @@ public sealed class RandomSource
         // Draw on a grid that contains both ends.
         const int steps = 1 << 24;
         int k = _random.Next(0, steps + 1);
-        return a + (b - a) * (k / (float)steps);
+        float v = a + (b - a) * (k / (float)steps);
+        // Rounding of a + (b - a) can step one unit past an end.
+        return v < a ? a : (v > b ? b : v);
     }
 }

@@ -43,9 +43,10 @@ public sealed class SceneManager
         ApplyPendingLoad();
     }
 
-    internal void ApplyPendingLoad()
+    /// <summary>Runs the requested load, if any; true when one ran.</summary>
+    internal bool ApplyPendingLoad()
     {
-        if (_pending is not int index) return;
+        if (_pending is not int index) return false;
         _pending = null;
         foreach (var root in _world.Roots.ToArray())
             if (!root.KeepOnLoad) root.DestroyNow();
@@ -55,5 +56,6 @@ public sealed class SceneManager
         using (_world.Building()) build(_world);
         LoadCount++;
         Loaded?.Invoke(index);
+        return true;
     }
 }

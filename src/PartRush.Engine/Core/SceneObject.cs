@@ -166,14 +166,16 @@ public sealed class SceneObject
     /// that has one; components without it are skipped.</summary>
     public void SendMessage(string methodName)
     {
-        // Copy first: a message handler may add or remove components.
-        var snapshot = _components.ToArray();
-        foreach (var c in snapshot)
+        // Walk a copy: a message handler may add or remove components.
+        using var snapshot = new ListSnapshot<Component>(_components);
+        for (int i = 0; i < snapshot.Count; i++)
         {
+            var c = snapshot[i];
             if (c.IsDestroyed) continue;
             var m = MessageCache.GetOrAdd((c.GetType(), methodName), static key =>
                 key.Item1.GetMethod(key.Item2, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes));
-            m?.Invoke(c, null);
+            // The handler's own exception reaches the caller, not a reflection wrapper.
+            m?.Invoke(c, BindingFlags.DoNotWrapExceptions, null, null, null);
         }
     }
 
@@ -211,39 +213,76 @@ public sealed class SceneObject
         if (want == LifecycleActive)
         {
             // Children may still differ (for example after a build batch).
-            if (want) foreach (var child in _children.ToArray()) child.RefreshActive();
+            if (want) RefreshChildren();
             return;
         }
         LifecycleActive = want;
-        if (want)
+        using (var components = new ListSnapshot<Component>(_components))
         {
-            foreach (var c in _components.ToArray())
-                if (!c.IsDestroyed && LifecycleActive) c.Activate();
-            foreach (var child in _children.ToArray())
-                if (LifecycleActive) child.RefreshActive();
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.IsDestroyed) continue;
+                if (want)
+                {
+                    // A handler may have switched the object off again.
+                    if (!LifecycleActive) break;
+                    c.Activate();
+                }
+                else
+                {
+                    c.Deactivate();
+                }
+            }
         }
-        else
+        if (!want || LifecycleActive) RefreshChildren();
+    }
+
+    private void RefreshChildren()
+    {
+        using var children = new ListSnapshot<SceneObject>(_children);
+        for (int i = 0; i < children.Count; i++)
         {
-            foreach (var c in _components.ToArray())
-                if (!c.IsDestroyed) c.Deactivate();
-            foreach (var child in _children.ToArray()) child.RefreshActive();
+            var child = children[i];
+            if (child.Parent == this) child.RefreshActive();
         }
     }
 
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        foreach (var child in _children.ToArray()) child.DestroyNow();
-        if (LifecycleActive)
+        using (var children = new ListSnapshot<SceneObject>(_children))
+            for (int i = 0; i < children.Count; i++) children[i].DestroyNow();
+        using (var components = new ListSnapshot<Component>(_components))
         {
-            LifecycleActive = false;
-            foreach (var c in _components)
-                if (!c.IsDestroyed) c.Deactivate();
+            if (LifecycleActive)
+            {
+                LifecycleActive = false;
+                for (int i = 0; i < components.Count; i++)
+                    if (!components[i].IsDestroyed) Guarded(components[i], destroy: false);
+            }
+            for (int i = 0; i < components.Count; i++) Guarded(components[i], destroy: true);
         }
-        foreach (var c in _components) c.DestroyNow();
+        // Components added by an OnDisable or OnDestroy of this object go with it.
+        for (int i = 0; i < _components.Count; i++) Guarded(_components[i], destroy: true);
         IsDestroyed = true;
         DetachForDestroy();
         World.Unregister(this);
+    }
+
+    /// <summary>One component's OnDisable or OnDestroy failing must not leave the rest of the
+    /// object half alive; the failure goes to the world like any other callback's.</summary>
+    private void Guarded(Component c, bool destroy)
+    {
+        try
+        {
+            if (destroy) c.DestroyNow();
+            else c.Deactivate();
+        }
+        catch (Exception e)
+        {
+            World.Fail(e);
+        }
     }
 
     public override string ToString() => Name;

@@ -4,27 +4,34 @@ using System.Reflection;
 
 namespace PartRush.Engine.Core;
 
-/// <summary>Copies a template object with its children and components. Fields of the copied
-/// components that refer to objects, transforms or components inside the template are pointed at
-/// the copy's counterparts (arrays and lists of them included); everything else is copied as is.</summary>
+/// <summary>Copies a template object with its children and components. Every copied component
+/// gets its own arrays and lists; references to objects, transforms or components inside the
+/// template point at the copy's counterparts, also when they sit in arrays, lists or plain data
+/// records (a car's part slots). Records that reach nothing inside the template, assets (icons,
+/// clips, curves) and outside objects are shared as they are.</summary>
 internal static class Templates
 {
+    private const int MaxDepth = 16;
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly MethodInfo CloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     public static SceneObject Instantiate(World world, SceneObject template, SceneObject? parent)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var components = new List<Component>();
         SceneObject copy;
         using (world.Building())
         {
-            copy = CopyTree(world, template, parent, map);
-            foreach (var pair in map)
-                if (pair.Value is Component c) Remap(c, map);
+            copy = CopyTree(world, template, parent, map, components);
+            var records = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+            foreach (var c in components) RemapFields(c, Fields(c.GetType()), map, records, 0);
         }
         return copy;
     }
 
-    private static SceneObject CopyTree(World world, SceneObject src, SceneObject? parent, Dictionary<object, object> map)
+    private static SceneObject CopyTree(World world, SceneObject src, SceneObject? parent,
+        Dictionary<object, object> map, List<Component> components)
     {
         var dst = new SceneObject(world, src.Name, parent, src.ActiveSelf);
         dst.Transform.CopyLocalFrom(src.Transform);
@@ -36,48 +43,106 @@ internal static class Templates
             var cc = c.CloneUnbound();
             dst.AttachComponent(cc);
             map[c] = cc;
+            components.Add(cc);
         }
-        foreach (var child in src.Children) CopyTree(world, child, dst, map);
+        foreach (var child in src.Children) CopyTree(world, child, dst, map, components);
         return dst;
     }
 
-    private static void Remap(Component c, Dictionary<object, object> map)
+    private static void RemapFields(object target, FieldInfo[] fields, Dictionary<object, object> map,
+        Dictionary<object, object> records, int depth)
     {
-        foreach (var f in Fields(c.GetType()))
+        foreach (var f in fields)
         {
-            var value = f.GetValue(c);
-            if (value is null) continue;
-            if (value is SceneObject or Transform or Component)
-            {
-                if (map.TryGetValue(value, out var mapped)) f.SetValue(c, mapped);
-            }
-            else if (value is Array arr && IsEngineRef(arr.GetType().GetElementType()!))
-            {
-                var copy = (Array)arr.Clone();
-                for (int i = 0; i < copy.Length; i++)
-                {
-                    var e = copy.GetValue(i);
-                    if (e is not null && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
-                }
-                f.SetValue(c, copy);
-            }
-            else if (value is IList list && value.GetType().IsGenericType
-                     && IsEngineRef(value.GetType().GetGenericArguments()[0]))
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var e in list) copy.Add(e is not null && map.TryGetValue(e, out var m) ? m : e);
-                f.SetValue(c, copy);
-            }
+            if (f.IsInitOnly && f.FieldType.IsValueType) continue;
+            var value = f.GetValue(target);
+            var mapped = Remap(value, map, records, depth);
+            if (!ReferenceEquals(mapped, value)) f.SetValue(target, mapped);
         }
     }
 
-    private static bool IsEngineRef(Type t) =>
-        typeof(SceneObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
+    private static object? Remap(object? value, Dictionary<object, object> map, Dictionary<object, object> records, int depth)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case SceneObject or Transform or Component:
+                return map.TryGetValue(value, out var m) ? m : value;
+            case string or Delegate or Type or MemberInfo:
+                return value;
+            case Array array:
+            {
+                var copy = (Array)array.Clone();
+                if (!array.GetType().GetElementType()!.IsValueType && array.Rank == 1)
+                    for (int i = 0; i < copy.Length; i++)
+                        copy.SetValue(Remap(copy.GetValue(i), map, records, depth + 1), i);
+                return copy;
+            }
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)value;
+            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            foreach (var e in list) copy.Add(Remap(e, map, records, depth + 1));
+            return copy;
+        }
+        if (!IsRecord(type) || depth >= MaxDepth) return value;
+        if (records.TryGetValue(value, out var done)) return done;
+        if (!Reaches(value, map, new HashSet<object>(ReferenceEqualityComparer.Instance), depth)) return value;
+        var clone = CloneMethod.Invoke(value, null)!;
+        records[value] = clone;
+        RemapFields(clone, Fields(type), map, records, depth + 1);
+        return clone;
+    }
+
+    /// <summary>Whether a record holds, at any depth, a reference into the template.</summary>
+    private static bool Reaches(object value, Dictionary<object, object> map, HashSet<object> seen, int depth)
+    {
+        if (depth >= MaxDepth || !seen.Add(value)) return false;
+        foreach (var f in Fields(value.GetType()))
+        {
+            var v = f.GetValue(value);
+            if (v is null || v is string) continue;
+            if (v is SceneObject or Transform or Component)
+            {
+                if (map.ContainsKey(v)) return true;
+                continue;
+            }
+            if (v is IEnumerable items && (v is Array || IsList(v.GetType())))
+            {
+                foreach (var e in items)
+                {
+                    if (e is null) continue;
+                    if (e is SceneObject or Transform or Component) { if (map.ContainsKey(e)) return true; }
+                    else if (IsRecord(e.GetType()) && Reaches(e, map, seen, depth + 1)) return true;
+                }
+                continue;
+            }
+            if (IsRecord(v.GetType()) && Reaches(v, map, seen, depth + 1)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    /// <summary>A plain data class of the game or the engine (not a framework type, not a scene thing).</summary>
+    private static bool IsRecord(Type t)
+    {
+        if (t.IsValueType || t.IsArray || typeof(Delegate).IsAssignableFrom(t) || t == typeof(Time.Routine)) return false;
+        if (typeof(SceneObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t))
+            return false;
+        var name = t.Assembly.GetName().Name ?? "";
+        return !(name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal)
+                 || name == "mscorlib" || name == "netstandard");
+    }
 
     private static FieldInfo[] Fields(Type t) => FieldCache.GetOrAdd(t, static type =>
     {
         var list = new List<FieldInfo>();
-        for (var k = type; k is not null && k != typeof(Component); k = k.BaseType)
+        for (var k = type; k is not null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
             list.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
         return list.ToArray();
     });

@@ -68,8 +68,19 @@ public sealed class Transform
                 _localPosition = value;
                 return;
             }
-            Matrix4x4.Invert(p.LocalToWorld, out var inv);
-            _localPosition = Vector3.Transform(value, inv);
+            if (Matrix4x4.Invert(p.LocalToWorld, out var inv))
+            {
+                _localPosition = Vector3.Transform(value, inv);
+                return;
+            }
+            // A parent scaled to zero on an axis has no inverse: undo its move and turn, and
+            // leave the flattened axis as it was rather than writing NaN.
+            var offset = Vector3.Transform(value - p.Position, Quaternion.Inverse(p.Rotation));
+            var ps = p.LossyScale;
+            _localPosition = new Vector3(
+                ps.X == 0 ? _localPosition.X : offset.X / ps.X,
+                ps.Y == 0 ? _localPosition.Y : offset.Y / ps.Y,
+                ps.Z == 0 ? _localPosition.Z : offset.Z / ps.Z);
         }
     }
 

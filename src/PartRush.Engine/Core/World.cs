@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using PartRush.Engine.Audio;
@@ -30,6 +31,7 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> _builtObjects = new();
     private int _creationCounter;
     private bool _walkingComponents;
+    private ExceptionDispatchInfo? _failure;
 
     public World(WorldOptions? options = null)
     {
@@ -128,7 +130,7 @@ public sealed class World : IDisposable
         Time.Advance(realDelta);
         Input.BeginFrame();
         Ui.ProcessPointer();
-        while (_mainThread.TryDequeue(out var work)) work();
+        RunPosted();
         RunStarts();
         UpdateComponents();
         Scheduler.Step();
@@ -138,13 +140,30 @@ public sealed class World : IDisposable
         Audio.Step();
         EndFrame();
         Input.EndFrame();
+        // The frame ran to its end; now the caller hears of the first failure in it.
+        var failure = _failure;
+        _failure = null;
+        failure?.Throw();
+    }
+
+    /// <summary>A component's callback failed inside the frame: it is logged at once (the game's
+    /// log hook sees it as an exception), the frame goes on with everyone else, and
+    /// <see cref="Step"/> throws the first such failure once the frame has ended.</summary>
+    internal void Fail(Exception e)
+    {
+        Log.Error(e.Message, e);
+        _failure ??= ExceptionDispatchInfo.Capture(e);
     }
 
     /// <summary>Tells every active component that the window gained or lost focus.</summary>
     public void SetFocus(bool focused)
     {
-        foreach (var c in _components.ToArray())
-            if (c.IsActiveAndEnabled) c.OnApplicationFocus(focused);
+        using (var walk = new ListSnapshot<Component>(_components))
+            for (int i = 0; i < walk.Count; i++)
+                if (walk[i].IsActiveAndEnabled) walk[i].OnApplicationFocus(focused);
+        using (var added = new ListSnapshot<Component>(_addedComponents))
+            for (int i = 0; i < added.Count; i++)
+                if (added[i].IsActiveAndEnabled) added[i].OnApplicationFocus(focused);
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
@@ -206,10 +225,38 @@ public sealed class World : IDisposable
         _destroyQueue.Add(o);
     }
 
+    private void RunPosted()
+    {
+        // Only what was posted before this point: work that posts more work runs next frame,
+        // so a handler that re-posts itself cannot hold the frame forever.
+        int n = _mainThread.Count;
+        for (int i = 0; i < n && _mainThread.TryDequeue(out var work); i++)
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                Fail(e);
+            }
+        }
+    }
+
     private void RunStarts()
     {
         // Start may activate more objects; those start in the same pass.
-        for (int i = 0; i < _startQueue.Count; i++) _startQueue[i].RunStart();
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            try
+            {
+                _startQueue[i].RunStart();
+            }
+            catch (Exception e)
+            {
+                Fail(e);
+            }
+        }
         _startQueue.Clear();
     }
 
@@ -222,7 +269,15 @@ public sealed class World : IDisposable
             for (int i = 0; i < count; i++)
             {
                 var c = _components[i];
-                if (c.Started && c.IsActiveAndEnabled) c.Update();
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                try
+                {
+                    c.Update();
+                }
+                catch (Exception e)
+                {
+                    Fail(e);
+                }
             }
         }
         finally
@@ -233,13 +288,13 @@ public sealed class World : IDisposable
 
     private void EndFrame()
     {
-        while (_destroyQueue.Count > 0)
+        DestroyPending();
+        if (Scenes.ApplyPendingLoad())
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var o in batch) o.DestroyNow();
+            // A kept single instance meeting its duplicate in the new scene destroys the duplicate
+            // in Awake; it goes now, before the new scene's first frame.
+            DestroyPending();
         }
-        Scenes.ApplyPendingLoad();
         // Safe point: compact the component list and take in the ones added during the walk.
         _components.RemoveAll(static c => c.IsDestroyed);
         if (_addedComponents.Count > 0)
@@ -250,6 +305,16 @@ public sealed class World : IDisposable
         Ui.Compact();
         Prefs.FlushIfDirty();
         FrameEnded?.Invoke();
+    }
+
+    private void DestroyPending()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in batch) o.DestroyNow();
+        }
     }
 
     private void EndBuild()

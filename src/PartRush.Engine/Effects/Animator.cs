@@ -24,6 +24,7 @@ public sealed class Animator : Component
         return this;
     }
 
+    /// <summary>Plays the clip from its start (again, if it is playing); an unknown name is ignored.</summary>
     public void Play(string name)
     {
         if (!_clips.TryGetValue(name, out var clip))
@@ -36,6 +37,9 @@ public sealed class Animator : Component
         _time = 0f;
         Apply();
     }
+
+    /// <summary>Stops the clip where it is.</summary>
+    public void Stop() => _playing = null;
 
     protected override void OnCloned() => _clips = new Dictionary<string, AnimClip>(_clips, StringComparer.Ordinal);
 
@@ -50,8 +54,10 @@ public sealed class Animator : Component
     private void Apply()
     {
         if (_playing is null) return;
-        foreach (var tw in _playing.Tweens)
+        var tweens = _playing.Ordered;
+        for (int i = 0; i < tweens.Length; i++)
         {
+            var tw = tweens[i];
             if (_time < tw.Start) continue;
             float span = tw.End - tw.Start;
             float k = span <= 0f ? 1f : Math.Clamp((_time - tw.Start) / span, 0f, 1f);

@@ -5,8 +5,11 @@ using PartRush.Engine.Rendering;
 namespace PartRush.Engine.Effects;
 
 /// <summary>A particle system: on <see cref="Play"/> it bursts <see cref="BurstCount"/> particles
-/// along its forward axis within <see cref="Spread"/> degrees; a looping emitter keeps emitting
-/// <see cref="RatePerSecond"/> for as long as it lives, a one-shot one stops after <see cref="Duration"/>.</summary>
+/// along its forward axis within <see cref="Spread"/> degrees and emits <see cref="RatePerSecond"/>
+/// more while it plays. A one-shot emitter stops emitting after <see cref="Duration"/> (its
+/// particles live out their lifetime); a looping one starts a new cycle, burst included, every
+/// <see cref="Duration"/> seconds for as long as it lives. Particles move in world space, in scaled
+/// game time.</summary>
 public sealed class ParticleEmitter : Component
 {
     private Particle[] _particles = new Particle[64];
@@ -46,19 +49,28 @@ public sealed class ParticleEmitter : Component
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Still emitting, or particles still in the air.</summary>
+    public bool IsAlive => IsPlaying || _count > 0;
+
     public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
 
     public int LiveCount => _count;
 
+    /// <summary>Starts the effect; playing one that is already playing changes nothing.</summary>
     public void Play()
     {
+        if (IsPlaying) return;
         IsPlaying = true;
         _playedFor = 0f;
         _emitDebt = 0f;
         for (int i = 0; i < BurstCount; i++) Emit();
     }
 
+    /// <summary>Stops emitting; the particles in the air live on.</summary>
     public void Stop() => IsPlaying = false;
+
+    /// <summary>Removes every particle at once.</summary>
+    public void Clear() => _count = 0;
 
     protected override void OnCloned()
     {
@@ -77,16 +89,27 @@ public sealed class ParticleEmitter : Component
         if (IsPlaying)
         {
             _playedFor += dt;
-            if (Loop && RatePerSecond > 0f)
+            // A one-shot emitter emits only up to the end of its duration.
+            float emitFor = !Loop && _playedFor > Duration ? MathF.Max(0f, dt - (_playedFor - Duration)) : dt;
+            if (RatePerSecond > 0f)
             {
-                _emitDebt += RatePerSecond * dt;
+                _emitDebt += RatePerSecond * emitFor;
                 while (_emitDebt >= 1f)
                 {
                     _emitDebt -= 1f;
                     Emit();
                 }
             }
-            if (!Loop && _playedFor >= Duration) IsPlaying = false;
+            if (_playedFor >= Duration)
+            {
+                if (!Loop) IsPlaying = false;
+                else if (Duration > 0f)
+                {
+                    // A new cycle: its burst, and the time left over counted into it.
+                    _playedFor -= Duration;
+                    for (int i = 0; i < BurstCount; i++) Emit();
+                }
+            }
         }
         var g = new Vector3(0, -Gravity, 0);
         for (int i = 0; i < _count; i++)

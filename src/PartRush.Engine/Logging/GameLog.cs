@@ -29,7 +29,7 @@ public sealed class GameLog(ILogger logger)
 
     public void Error(string message, Exception? exception = null)
     {
-        Logger.LogError("{Message}", message);
+        Logger.LogError(exception, "{Message}", message);
         MessageLogged?.Invoke(message, exception?.StackTrace ?? "", exception is null ? LogKind.Error : LogKind.Exception);
     }
 }

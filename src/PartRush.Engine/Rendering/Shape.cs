@@ -16,6 +16,12 @@ public sealed class Shape : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The unit solid's local-to-world matrix (row vectors): sized, moved to its centre,
+    /// then posed by the object's transform, so the renderer draws a unit box, cylinder, sphere,
+    /// wedge or plane through it.</summary>
+    public Matrix4x4 WorldMatrix =>
+        Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorld;
+
     /// <summary>Unlit shapes (signs, lights) ignore the sun.</summary>
     public bool Emissive { get; set; }
 }

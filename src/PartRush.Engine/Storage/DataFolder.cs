@@ -8,7 +8,8 @@ public static class DataFolder
     {
         if (!string.IsNullOrWhiteSpace(overridePath)) return System.IO.Path.GetFullPath(overridePath);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg)) return System.IO.Path.Combine(xdg, "PartRush");
+        // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.
+        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "PartRush");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return System.IO.Path.Combine(home, ".local", "share", "PartRush");
     }

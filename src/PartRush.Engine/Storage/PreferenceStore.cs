@@ -12,8 +12,10 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
     private readonly object _lock = new();
+    private readonly object _writeLock = new();
     private readonly GameLog? _log;
     private bool _dirty;
+    private bool _writeFailing;
 
     /// <summary>A store kept at <paramref name="path"/>, or in memory only when it is null.</summary>
     public PreferenceStore(string? path, GameLog? log = null)
@@ -28,7 +30,10 @@ public sealed class PreferenceStore
     /// <summary>Where a damaged file was moved, if it was.</summary>
     public string? MovedAsidePath { get; private set; }
 
-    public bool IsDirty => _dirty;
+    public bool IsDirty
+    {
+        get { lock (_lock) return _dirty; }
+    }
 
     public int GetInt(string key) => GetInt(key, 0);
 
@@ -73,54 +78,61 @@ public sealed class PreferenceStore
 
     public void FlushIfDirty()
     {
-        if (_dirty) Flush();
+        if (IsDirty) Flush();
     }
 
     /// <summary>Writes every value now, crash-safely.</summary>
     public void Flush()
     {
-        if (Path is null)
+        // One writer at a time: the temp file is shared.
+        lock (_writeLock)
         {
-            _dirty = false;
-            return;
-        }
-        byte[] bytes;
-        lock (_lock)
-        {
-            bytes = Serialize();
-            _dirty = false;
-        }
-        try
-        {
-            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
-            Directory.CreateDirectory(dir);
-            var tmp = Path + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            byte[] bytes;
+            lock (_lock)
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                if (Path is null)
+                {
+                    _dirty = false;
+                    return;
+                }
+                bytes = Serialize();
+                _dirty = false;
             }
-            File.Move(tmp, Path, overwrite: true);
-        }
-        catch (IOException e)
-        {
-            _dirty = true;
-            _log?.Warning($"prefs: could not write {Path}: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            _dirty = true;
-            _log?.Warning($"prefs: could not write {Path}: {e.Message}");
+            try
+            {
+                var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
+                Directory.CreateDirectory(dir);
+                var tmp = Path + ".tmp";
+                using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    fs.Write(bytes);
+                    fs.Flush(flushToDisk: true);
+                }
+                // The rename replaces the file in one step: a reader sees the old or the new values.
+                File.Move(tmp, Path, overwrite: true);
+                _writeFailing = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (_lock) _dirty = true;
+                // Retried every frame; one warning until a write succeeds again.
+                if (!_writeFailing) _log?.Warning($"prefs: could not write {Path}: {e.Message}");
+                _writeFailing = true;
+            }
         }
     }
 
     private byte[] Serialize()
     {
+        var keys = new List<string>(_ints.Count + _texts.Count);
+        keys.AddRange(_ints.Keys);
+        keys.AddRange(_texts.Keys);
+        keys.Sort(StringComparer.Ordinal);
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            foreach (var key in _ints.Keys.Concat(_texts.Keys).Order(StringComparer.Ordinal))
+            foreach (var key in keys)
             {
                 if (_ints.TryGetValue(key, out var i)) w.WriteNumber(key, i);
                 else w.WriteString(key, _texts[key]);
@@ -160,7 +172,8 @@ public sealed class PreferenceStore
             foreach (var kv in ints) _ints[kv.Key] = kv.Value;
             foreach (var kv in texts) _texts[kv.Key] = kv.Value;
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or FormatException or IOException or DecoderFallbackException
+                                      or UnauthorizedAccessException)
         {
             MoveAside(path, e.Message);
         }
@@ -168,14 +181,17 @@ public sealed class PreferenceStore
 
     private void MoveAside(string path, string reason)
     {
-        var aside = $"{path}.bad-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+        var stamp = $"{path}.bad-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+        var aside = stamp;
+        // Never overwrite an earlier damaged file: it may be all that is left of a player's progress.
+        for (int n = 1; File.Exists(aside); n++) aside = $"{stamp}-{n}";
         try
         {
-            File.Move(path, aside, overwrite: true);
+            File.Move(path, aside, overwrite: false);
             MovedAsidePath = aside;
             _log?.Warning($"prefs: {path} could not be read ({reason}); moved it to {aside} and started from defaults");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log?.Warning($"prefs: {path} could not be read ({reason}) nor moved aside ({e.Message}); starting from defaults");
         }

@@ -31,13 +31,16 @@ public sealed class RemoteSettings
                 {
                     Apply(File.ReadAllText(_cachePath));
                 }
-                catch (Exception e) when (e is JsonException or IOException)
+                catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
                 {
                     _log?.Warning($"remote settings: the cached copy {_cachePath} could not be read ({e.Message})");
                 }
             }
         }
     }
+
+    /// <summary>How long a fetch may take before it counts as failed.</summary>
+    public TimeSpan Timeout { get; set; } = FetchTimeout;
 
     /// <summary>True once the first fetch has ended, successfully or not.</summary>
     public bool FetchEnded => _fetchEnded;
@@ -68,30 +71,28 @@ public sealed class RemoteSettings
             try
             {
                 string text;
-                if (Uri.TryCreate(source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+                try
                 {
-                    using var http = new HttpClient { Timeout = FetchTimeout };
-                    text = await http.GetStringAsync(uri).ConfigureAwait(false);
+                    text = await ReadSourceAsync(source, Timeout).ConfigureAwait(false);
                 }
-                else
+                catch (Exception e) when (e is IOException or HttpRequestException or TaskCanceledException
+                                              or OperationCanceledException or UnauthorizedAccessException
+                                              or NotSupportedException or ArgumentException)
                 {
-                    using var cts = new CancellationTokenSource(FetchTimeout);
-                    text = await File.ReadAllTextAsync(source, cts.Token).ConfigureAwait(false);
+                    _log?.Warning($"remote settings: could not fetch {source} ({Reason(e)}); keeping the last good copy");
+                    return;
                 }
-                Apply(text);
+                try
+                {
+                    Apply(text);
+                }
+                catch (JsonException e)
+                {
+                    _log?.Warning($"remote settings: {source} is not a JSON object ({e.Message}); keeping the last good copy");
+                    return;
+                }
                 ok = true;
-                if (_cachePath is not null)
-                {
-                    Directory.CreateDirectory(System.IO.Path.GetDirectoryName(_cachePath)!);
-                    var tmp = _cachePath + ".tmp";
-                    await File.WriteAllTextAsync(tmp, text).ConfigureAwait(false);
-                    File.Move(tmp, _cachePath, overwrite: true);
-                }
-            }
-            catch (Exception e) when (e is JsonException or IOException or HttpRequestException or TaskCanceledException
-                                          or OperationCanceledException or UnauthorizedAccessException or FormatException)
-            {
-                _log?.Warning($"remote settings: could not fetch {source} ({e.Message}); keeping the last good copy");
+                SaveCache(text);
             }
             finally
             {
@@ -99,6 +100,38 @@ public sealed class RemoteSettings
                 Fetched?.Invoke(ok);
             }
         });
+    }
+
+    private static async Task<string> ReadSourceAsync(string source, TimeSpan timeout)
+    {
+        if (Uri.TryCreate(source, UriKind.Absolute, out var uri)
+            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        {
+            using var http = new HttpClient { Timeout = timeout };
+            return await http.GetStringAsync(uri).ConfigureAwait(false);
+        }
+        var path = uri is not null && uri.IsFile ? uri.LocalPath : source;
+        using var cts = new CancellationTokenSource(timeout);
+        return await File.ReadAllTextAsync(path, cts.Token).ConfigureAwait(false);
+    }
+
+    private string Reason(Exception e) =>
+        e is TaskCanceledException or OperationCanceledException ? $"no answer within {Timeout.TotalSeconds:0.#} s" : e.Message;
+
+    private void SaveCache(string text)
+    {
+        if (_cachePath is null) return;
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(_cachePath)!);
+            var tmp = _cachePath + ".tmp";
+            File.WriteAllText(tmp, text);
+            File.Move(tmp, _cachePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"remote settings: could not keep a copy in {_cachePath} ({e.Message})");
+        }
     }
 
     public bool HasKey(string key)

@@ -54,23 +54,38 @@ public sealed class RoutineRunner
         double now = clock.Time, real = clock.RealTime;
         long frame = clock.FrameCount;
         _walking = true;
-        int count = _routines.Count;
-        for (int i = 0; i < count; i++)
+        try
         {
-            var r = _routines[i];
-            if (r.IsFinished || r.LastStepFrame == frame) continue;
-            if (!r.Owner.IsActiveAndEnabled) continue;
-            if (now + Epsilon < r.ResumeAtScaled || real + Epsilon < r.ResumeAtReal) continue;
-            r.LastStepFrame = frame;
-            Advance(r);
+            int count = _routines.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var r = _routines[i];
+                if (r.IsFinished || r.LastStepFrame == frame) continue;
+                if (!r.Owner.IsActiveAndEnabled) continue;
+                if (now + Epsilon < r.ResumeAtScaled || real + Epsilon < r.ResumeAtReal) continue;
+                r.LastStepFrame = frame;
+                try
+                {
+                    Advance(r);
+                }
+                catch (Exception e)
+                {
+                    // That routine has ended; the others still get their step this frame.
+                    _world.Fail(e);
+                }
+            }
         }
-        _walking = false;
-        // Safe point: drop finished routines, take in the ones started during the walk.
-        _routines.RemoveAll(static r => r.IsFinished);
-        if (_added.Count > 0)
+        finally
         {
-            foreach (var r in _added) if (!r.IsFinished) _routines.Add(r);
-            _added.Clear();
+            // Safe point (also after a routine threw): drop finished routines, take in the ones
+            // started during the walk.
+            _walking = false;
+            _routines.RemoveAll(static r => r.IsFinished);
+            if (_added.Count > 0)
+            {
+                foreach (var r in _added) if (!r.IsFinished) _routines.Add(r);
+                _added.Clear();
+            }
         }
     }
 

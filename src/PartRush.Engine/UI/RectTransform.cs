@@ -35,11 +35,13 @@ public sealed class RectTransform : Component, IUiElement
         return this;
     }
 
-    /// <summary>The rectangle in its parent's layout space, before any scaling.</summary>
+    /// <summary>The rectangle in its parent's layout space, before any scaling. A canvas's own
+    /// rectangle is the whole canvas.</summary>
     public Rect2 LayoutRect
     {
         get
         {
+            if (Owner.GetComponent<Canvas>() is not null) return CanvasRect();
             var parent = ParentRect();
             var pr = parent?.LayoutRectLocal() ?? CanvasRect();
             return LocalRectIn(pr);

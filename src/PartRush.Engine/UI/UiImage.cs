@@ -27,6 +27,17 @@ public sealed class UiImage : Component, IUiElement
         set => _fillAmount = value < 0f ? 0f : value > 1f ? 1f : float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>The part of the rectangle drawn on the canvas: cropped from the left by the fill
+    /// amount when <see cref="Filled"/>.</summary>
+    public Rect2 DrawnRect
+    {
+        get
+        {
+            var r = GetComponent<RectTransform>()?.CanvasRect2 ?? default;
+            return Filled ? r with { Width = r.Width * _fillAmount } : r;
+        }
+    }
+
     /// <summary>Corner radius in canvas units for rounded panels.</summary>
     public float CornerRadius { get; set; }
 

@@ -11,6 +11,7 @@ public sealed class UiInput : Component, IUiElement
 
     public int MaxLength { get; set; } = 200;
 
+    /// <summary>Set by the UI system when a press lands on the field; a press elsewhere clears it.</summary>
     public bool Focused { get; set; }
 
     /// <summary>Appends typed text (the host calls it with this frame's characters).</summary>

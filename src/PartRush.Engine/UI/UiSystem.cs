@@ -12,14 +12,15 @@ public sealed class UiSystem
     private readonly List<SceneObject> _drawOrder = new();
     private long _drawOrderFrame = -1;
     private UiButton? _pressed;
+    private UiInput? _focused;
 
     internal UiSystem(World world) => _world = world;
 
     /// <summary>The button that got the last click (tests and the bot read it).</summary>
     public UiButton? LastClicked { get; private set; }
 
-    /// <summary>The text field that takes typed characters.</summary>
-    public UiInput? FocusedInput { get; private set; }
+    /// <summary>The text field that takes typed characters (the last one pressed, while it is active).</summary>
+    public UiInput? FocusedInput => _focused is not null && _focused.IsActiveAndEnabled ? _focused : null;
 
     internal void Register(IUiElement e)
     {
@@ -47,7 +48,7 @@ public sealed class UiSystem
             _canvases[j + 1] = c;
         }
         foreach (var c in _canvases)
-            if (!c.IsDestroyed && c.Owner.ActiveInHierarchy) Walk(c.Owner);
+            if (!c.IsDestroyed && c.Owner.ActiveInHierarchy) Walk(c.Owner, true);
         return _drawOrder;
     }
 
@@ -58,22 +59,36 @@ public sealed class UiSystem
     public UiButton? HitTest(Vector2 windowPixels)
     {
         Invalidate();
+        return Raycast(windowPixels, out _);
+    }
+
+    /// <summary>Walks down from the topmost thing under the pointer: the first interactable button
+    /// (on the object hit or above it in the hierarchy) takes the pointer; a text field, or an image
+    /// that is a raycast target, stops the walk; anything else (a label, a rectangle, a button that
+    /// is not interactable and has no image) lets the pointer through.</summary>
+    private UiButton? Raycast(Vector2 windowPixels, out UiInput? input)
+    {
+        input = null;
         var p = _world.Screen.WindowToCanvas(windowPixels);
         var order = DrawOrder();
         for (int i = order.Count - 1; i >= 0; i--)
         {
             var o = order[i];
             var rt = o.GetComponent<RectTransform>();
-            if (rt is null) continue;
-            var button = o.GetComponent<UiButton>();
+            if (rt is null || !rt.CanvasRect2.Contains(p)) continue;
+            var field = o.GetComponent<UiInput>();
+            if (field is not null && field.IsActiveAndEnabled)
+            {
+                input = field;
+                return null;
+            }
             var image = o.GetComponent<UiImage>();
-            var input = o.GetComponent<UiInput>();
-            bool target = button is not null || input is not null || (image is not null && image.RaycastTarget);
-            if (!target || !rt.CanvasRect2.Contains(p)) continue;
-            // The topmost target decides: a button (or a button above it) takes the click.
-            var owner = button ?? o.GetComponentInParent<UiButton>();
-            if (owner is null || !owner.IsActiveAndEnabled || !owner.Interactable) return null;
-            return owner;
+            bool blocks = image is not null && image.IsActiveAndEnabled && image.RaycastTarget;
+            var button = o.GetComponent<UiButton>();
+            // An image inside a button (its face, its icon) presses the button.
+            if (button is null && blocks) button = o.GetComponentInParent<UiButton>();
+            if (button is not null && button.IsActiveAndEnabled && button.Interactable) return button;
+            if (blocks) return null;
         }
         return null;
     }
@@ -91,15 +106,19 @@ public sealed class UiSystem
         if (!input.PointerPressed && !input.PointerReleased) return;
         if (input.PointerPressed)
         {
-            _pressed = HitTest(input.PointerPosition);
-            FocusedInput = HitInput(input.PointerPosition);
+            Invalidate();
+            _pressed = Raycast(input.PointerPosition, out var field);
+            if (_focused is not null && _focused != field) _focused.Focused = false;
+            _focused = field;
+            if (field is not null) field.Focused = true;
         }
         if (input.PointerReleased)
         {
             var over = HitTest(input.PointerPosition);
             var pressed = _pressed;
             _pressed = null;
-            if (over is not null && over == pressed && over.Interactable)
+            // A click needs the press and the release on the same button.
+            if (over is not null && over == pressed)
             {
                 LastClicked = over;
                 over.Click();
@@ -107,24 +126,13 @@ public sealed class UiSystem
         }
     }
 
-    private UiInput? HitInput(Vector2 windowPixels)
-    {
-        var p = _world.Screen.WindowToCanvas(windowPixels);
-        var order = DrawOrder();
-        for (int i = order.Count - 1; i >= 0; i--)
-        {
-            var inp = order[i].GetComponent<UiInput>();
-            var rt = order[i].GetComponent<RectTransform>();
-            if (inp is not null && rt is not null && inp.IsActiveAndEnabled && rt.CanvasRect2.Contains(p)) return inp;
-        }
-        return null;
-    }
-
-    private void Walk(SceneObject o)
+    private void Walk(SceneObject o, bool isCanvasRoot)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        // A canvas inside another draws in its own turn, by its own sort order.
+        if (!isCanvasRoot && o.GetComponent<Canvas>() is not null) return;
         _drawOrder.Add(o);
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i]);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], false);
     }
 }

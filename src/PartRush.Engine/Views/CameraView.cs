@@ -27,26 +27,32 @@ public sealed class CameraView : Component
     /// <summary>Where this view's camera is and where it looks, with its offset extension applied.</summary>
     public ViewPose ComputePose()
     {
-        Vector3 pos, look;
+        Vector3 pos, look, fwd, up;
         if (Follow is not null && !Follow.Owner.IsDestroyed)
         {
             var target = Follow.Position;
             pos = target + FollowOffset;
             look = target + LookOffset;
+            var d = look - pos;
+            fwd = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Transform.Forward;
+            up = Vector3.UnitY;
         }
         else
         {
             pos = Transform.Position;
-            look = pos + Transform.Forward;
+            fwd = Transform.Forward;
+            up = Transform.Up;
+            look = pos + fwd;
         }
         var ext = GetComponent<CameraOffset>();
-        if (ext is not null && ext.Offset != Vector3.Zero)
+        if (ext is not null && ext.IsActiveAndEnabled && ext.Offset != Vector3.Zero)
         {
             // The extension's offset is in the view's own axes: x right, y up, z along the view.
-            var fwd = Vector3.Normalize(look - pos);
-            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
-            var up = Vector3.Cross(fwd, right);
-            var delta = right * ext.Offset.X + up * ext.Offset.Y + fwd * ext.Offset.Z;
+            var right = Vector3.Cross(up, fwd);
+            // Looking straight up or down: the view's right is the object's own.
+            right = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : Transform.Right;
+            var camUp = Vector3.Cross(fwd, right);
+            var delta = right * ext.Offset.X + camUp * ext.Offset.Y + fwd * ext.Offset.Z;
             pos += delta;
             look += delta;
         }

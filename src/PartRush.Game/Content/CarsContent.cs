@@ -1,6 +1,9 @@
 namespace PartRush.Game.Content;
 
-/// <summary>cars.json: the shapes of both cars' variants, slot by slot (filled in by the race spine).</summary>
+/// <summary>cars.json: both cars' body variants, slot by slot, each slot built from shapes.</summary>
 public sealed class CarsContent
 {
+    public CarContent Player { get; init; } = new();
+
+    public CarContent AI { get; init; } = new();
 }

@@ -24,4 +24,11 @@ public sealed class EffectContent
     public bool Loop { get; init; }
 
     public float Duration { get; init; } = 1f;
+
+    /// <summary>The template's Euler angles in degrees, [x, y, z]: the cone points along the
+    /// template's forward axis, and a spawn without a rotation keeps this one ([-90, 0, 0] is up).</summary>
+    public float[] Rot { get; init; } = [0f, 0f, 0f];
+
+    /// <summary>Particles per second while a looping effect plays.</summary>
+    public float Rate { get; init; }
 }

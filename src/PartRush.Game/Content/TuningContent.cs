@@ -21,6 +21,15 @@ public sealed class TuningContent
     /// <summary>Easing of every finish and duel motion: 0 at 0, 1 at 1 and holding 1 past 1.</summary>
     public AnimationCurve MoveAnim { get; init; } = AnimationCurve.EaseInOut();
 
+    /// <summary>The start menu's view, relative to the player's car.</summary>
+    public ViewContent MenuView { get; init; } = new() { Offset = [4.6f, 2.6f, 5.2f], Look = [1.4f, 0.6f, 0f], Fov = 50f };
+
+    /// <summary>The race view behind and above both cars, relative to the player's car.</summary>
+    public ViewContent GameView { get; init; } = new() { Offset = [1.4f, 4.2f, -7.5f], Look = [1.4f, 0.8f, 4f], Fov = 55f };
+
+    /// <summary>The finish view from the side of the ramp, relative to the ramp.</summary>
+    public ViewContent FinishView { get; init; } = new() { Offset = [-9f, 4.5f, 0f], Look = [0f, 0.8f, 0f], Fov = 50f };
+
     /// <summary>Effect templates by kind (a <c>ParticleType</c> name).</summary>
     public List<EffectContent> Effects { get; init; } = new();
 

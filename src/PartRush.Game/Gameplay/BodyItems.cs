@@ -36,8 +36,13 @@ public sealed class BodyItems
     /// <summary>One slot of one variant.</summary>
     public sealed class ObjData
     {
+        /// <summary>The slot's object; a variant need not fill every slot.</summary>
         public SceneObject? Obj;
+
+        /// <summary>The picture shown on a selection button offering this style for this slot.</summary>
         public PartRush.Engine.UI.IconImage? Icon;
+
+        /// <summary>The slot object's world position when the car was set up.</summary>
         public System.Numerics.Vector3 initPosition;
     }
 
@@ -49,9 +54,26 @@ public sealed class BodyItems
     public ObjData Bumper = new();
     public ObjData Light = new();
 
-    public void ActiveWhole(bool action) => throw new NotImplementedException();
+    public void ActiveWhole(bool action)
+    {
+        Body.Obj?.SetActive(action);
+        Wheel.Obj?.SetActive(action);
+        Front.Obj?.SetActive(action);
+        Top.Obj?.SetActive(action);
+        Bumper.Obj?.SetActive(action);
+        Light.Obj?.SetActive(action);
+    }
 
-    public void ActiveItem(BodyTypes item, bool action) => throw new NotImplementedException();
+    public void ActiveItem(BodyTypes item, bool action) => FindItem(item)?.Obj?.SetActive(action);
 
-    public ObjData? FindItem(BodyTypes item) => throw new NotImplementedException();
+    public ObjData? FindItem(BodyTypes item) => item switch
+    {
+        BodyTypes.Body => Body,
+        BodyTypes.Wheel => Wheel,
+        BodyTypes.Front => Front,
+        BodyTypes.Top => Top,
+        BodyTypes.Bumper => Bumper,
+        BodyTypes.Light => Light,
+        _ => null,
+    };
 }

@@ -1,5 +1,6 @@
 namespace PartRush.Game.Shell;
 
+/// <summary>Kinds of sound: the keys of the sound table.</summary>
 public enum SoundType
 {
     OnClick = 0,

@@ -1,0 +1,261 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using PartRush.Engine.Core;
+using PartRush.Engine.UI;
+using PartRush.Game.Gameplay;
+using PartRush.Game.Rewards;
+
+namespace PartRush.Desktop.Autoplay;
+
+/// <summary>Plays levels through the real UI, as a player would: it looks at what the screen shows
+/// and presses buttons by sending pointer presses and releases to the input, never by calling the
+/// handlers. The host calls <see cref="BeforeStep"/> and <see cref="AfterStep"/> around every frame.</summary>
+public sealed class AutoplayBot
+{
+    private readonly World _world;
+    private readonly AutoplaySettings _settings;
+    private readonly TextWriter _out;
+    private readonly RandomSource _random;
+    private readonly List<LevelRecord> _records = new();
+    private readonly List<UiButton> _buttons = new();
+
+    private int _seenLoads = -1;
+    private double _levelStartedAt;
+    private int _pickedTask;
+    private bool _startPressed;
+    private bool _answered;
+    private bool _releasePending;
+    private Vector2 _releaseAt;
+    private int _levelsAtLastLoad;
+    private LevelProperties? _level;
+    private int _authoredLevel;
+
+    public AutoplayBot(World world, AutoplaySettings settings, TextWriter output, int seed)
+    {
+        _world = world;
+        _settings = settings;
+        _out = output;
+        _random = new RandomSource(seed ^ 0x5eed);
+    }
+
+    public IReadOnlyList<LevelRecord> Records => _records;
+
+    /// <summary>True once every ordered level has ended and the next one has loaded.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Set when a level got stuck: the run has failed.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Decides this frame's input from what the last frame left on screen.</summary>
+    public void BeforeStep()
+    {
+        if (Finished || Failure is not null) return;
+        var input = _world.Input;
+        if (_releasePending)
+        {
+            input.ReleasePointer(_releaseAt);
+            _releasePending = false;
+            return;
+        }
+        var gm = GameManager.instance;
+        if (gm is null || gm.IsDestroyed) return;
+
+        if (gm.RatePanel is { } rate && rate.ActiveInHierarchy)
+        {
+            // A dialog on the menu: close it the way a player would.
+            var close = FirstInteractableButton(rate);
+            if (close is not null) Press(close);
+            return;
+        }
+        if (gm.MainMenuScreen.ActiveInHierarchy)
+        {
+            if (_startPressed) return;
+            var start = StartButton(gm.MainMenuScreen);
+            if (start is not null && Press(start))
+            {
+                _startPressed = true;
+                // Read the level without the controller's clamping write: the bot only looks.
+                int no = Math.Clamp(GameData.LevelNo, 0, gm.Levels.Length - 1);
+                _level = gm.Levels[no];
+                _authoredLevel = no + 1;
+            }
+            return;
+        }
+        if (gm.LevelCompleteScreen.ActiveInHierarchy)
+        {
+            if (_answered) return;
+            var offer = gm.LevelCompleteScreen.GetComponentInChildren<MultiRewardOnVideo>();
+            if (offer is null || !offer.NormalBtn.Interactable || !offer.NormalBtn.IsActiveAndEnabled) return;
+            if (!Reachable(offer.NormalBtn)) return;
+            Record(gm, "complete", offer.PriceAmount);
+            Press(offer.NormalBtn);
+            _answered = true;
+            return;
+        }
+        if (gm.LevelFailScreen.ActiveInHierarchy)
+        {
+            if (_answered) return;
+            var fail = gm.LevelFailScreen.GetComponentInChildren<FailScreen>();
+            if (fail is null) return;
+            var button = _settings.OnFail == FailChoice.Skip ? fail.RewardBtn : fail.NormalBtn;
+            if (!button.Interactable || !button.IsActiveAndEnabled || !Reachable(button)) return;
+            Record(gm, "fail", 0);
+            Press(button);
+            _answered = true;
+            return;
+        }
+        if (_settings.Bot != BotStrategy.Idle && gm.SelectionPanel.ActiveInHierarchy && gm.PlayerMovement.CanMove)
+        {
+            var level = _level;
+            if (level is null) return;
+            int task = level.CurrentTask;
+            if (task <= 0 || task == _pickedTask) return;
+            int choice = _settings.Bot == BotStrategy.Theme ? ThemeButton(gm, level) : _random.Range(0, gm.SelectionBtnsData.Length);
+            if (choice < 0) return;
+            if (Press(gm.SelectionBtnsData[choice].btn)) _pickedTask = task;
+        }
+    }
+
+    /// <summary>Notices new levels, finished runs and stuck levels.</summary>
+    public void AfterStep()
+    {
+        if (Finished || Failure is not null) return;
+        int loads = _world.Scenes.LoadCount;
+        if (loads != _seenLoads)
+        {
+            _seenLoads = loads;
+            _levelStartedAt = _world.Time.Time;
+            _pickedTask = 0;
+            _startPressed = false;
+            _answered = false;
+            _releasePending = false;
+            _levelsAtLastLoad = _records.Count;
+            if (_records.Count >= _settings.Levels) Finished = true;
+            return;
+        }
+        if (_records.Count == _levelsAtLastLoad && _world.Time.Time - _levelStartedAt > _settings.LevelTimeoutSeconds)
+        {
+            var gm = GameManager.instance;
+            Failure = $"level {ShownLevel()} has not ended after {_settings.LevelTimeoutSeconds:0} s of game time; it is in state {Describe(gm, _level)}";
+        }
+    }
+
+    /// <summary>The closing line: counts and times of the run.</summary>
+    public string Summary(double wallSeconds)
+    {
+        int complete = 0, fail = 0, coins = 0;
+        foreach (var r in _records)
+        {
+            if (r.Outcome == "complete") complete++;
+            else fail++;
+            coins += r.Coins;
+        }
+        var sb = new StringBuilder();
+        sb.Append("{\"levels\": ").Append(_records.Count)
+          .Append(", \"complete\": ").Append(complete)
+          .Append(", \"fail\": ").Append(fail)
+          .Append(", \"coins\": ").Append(coins)
+          .Append(", \"wallSeconds\": ").Append(Num(wallSeconds))
+          .Append(", \"gameSeconds\": ").Append(Num(_world.Time.Time))
+          .Append('}');
+        return sb.ToString();
+    }
+
+    /// <summary>Per authored level: plays, the bot's win rate, mean points of both cars.</summary>
+    public IEnumerable<string> BalanceLines()
+    {
+        foreach (var group in _records.GroupBy(r => r.AuthoredLevel).OrderBy(g => g.Key))
+        {
+            int plays = group.Count();
+            double wins = group.Count(r => r.Outcome == "complete") / (double)plays;
+            yield return "{\"balanceLevel\": " + group.Key
+                + ", \"theme\": \"" + group.First().Theme + "\""
+                + ", \"plays\": " + plays
+                + ", \"winRate\": " + Num(wins)
+                + ", \"meanPlayerPoints\": " + Num(group.Average(r => r.PlayerPoints))
+                + ", \"meanAiPoints\": " + Num(group.Average(r => r.AiPoints)) + "}";
+        }
+    }
+
+    private void Record(GameManager gm, string outcome, int coins)
+    {
+        var level = _level;
+        var rec = new LevelRecord(
+            ShownLevelFor(outcome),
+            _authoredLevel,
+            level?.LevelBodyStyle.ToString() ?? "",
+            level?.Tasks.Length ?? 0,
+            gm.PlayerMovement.Player?.Bar.points ?? 0,
+            gm.PlayerMovement.AI?.Bar.points ?? 0,
+            outcome,
+            coins,
+            _world.Time.Time - _levelStartedAt);
+        _records.Add(rec);
+        // The line goes out before the payment is pressed, so what was printed is never less than what was stored.
+        _out.WriteLine("{\"level\": " + rec.Level
+            + ", \"theme\": \"" + rec.Theme + "\""
+            + ", \"tasks\": " + rec.Tasks
+            + ", \"playerPoints\": " + rec.PlayerPoints
+            + ", \"aiPoints\": " + rec.AiPoints
+            + ", \"outcome\": \"" + rec.Outcome + "\""
+            + ", \"coins\": " + rec.Coins
+            + ", \"gameSeconds\": " + Num(rec.GameSeconds) + "}");
+        _out.Flush();
+    }
+
+    private static int ShownLevel() => GameData.VisibleLevelId + 1;
+
+    // A completed level has already counted itself as finished.
+    private static int ShownLevelFor(string outcome) => outcome == "complete" ? GameData.VisibleLevelId : GameData.VisibleLevelId + 1;
+
+    private static int ThemeButton(GameManager gm, LevelProperties level)
+    {
+        for (int i = 0; i < gm.SelectionBtnsData.Length; i++)
+            if (gm.SelectionBtnsData[i].BtnOption == level.LevelBodyStyle) return i;
+        return -1;
+    }
+
+    /// <summary>Presses a button if it is on screen and nothing covers it; false otherwise.</summary>
+    private bool Press(UiButton button)
+    {
+        if (!button.IsActiveAndEnabled || !button.Interactable || !Reachable(button)) return false;
+        var at = _world.Ui.WindowCenterOf(button.Owner);
+        _world.Input.PressPointer(at);
+        _releasePending = true;
+        _releaseAt = at;
+        return true;
+    }
+
+    private bool Reachable(UiButton button) => _world.Ui.HitTest(_world.Ui.WindowCenterOf(button.Owner)) == button;
+
+    private UiButton? FirstInteractableButton(SceneObject root)
+    {
+        _buttons.Clear();
+        root.GetComponentsInChildren(_buttons);
+        foreach (var b in _buttons)
+            if (b.Interactable && Reachable(b)) return b;
+        return null;
+    }
+
+    private UiButton? StartButton(SceneObject menu)
+    {
+        _buttons.Clear();
+        menu.GetComponentsInChildren(_buttons);
+        foreach (var b in _buttons)
+            if (b.Owner.Name.Contains("Start", StringComparison.OrdinalIgnoreCase)) return b;
+        return null;
+    }
+
+    private static string Describe(GameManager? gm, LevelProperties? level)
+    {
+        if (gm is null) return "no level controller";
+        if (gm.MainMenuScreen.ActiveInHierarchy) return "menu";
+        if (gm.LevelCompleteScreen.ActiveInHierarchy) return "complete screen";
+        if (gm.LevelFailScreen.ActiveInHierarchy) return "fail screen";
+        if (gm.PlayerMovement.CanMove) return $"driving, task {level?.CurrentTask} of {level?.Tasks.Length}";
+        return "finish run or duel";
+    }
+
+    private static string Num(double v) => Math.Round(v, 2).ToString("0.##", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,52 @@
+using PartRush.Game;
+
+namespace PartRush.Desktop;
+
+/// <summary>Everything the command line chose, in one place (later options, such as the autoplay
+/// bot's, are added here).</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const float DefaultHeadlessHz = 60f;
+
+    /// <summary>Folder of prefs.json and the remote settings cache; null for the usual place.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Folder of the authored content; null for the one shipped beside the executable.</summary>
+    public string? Content { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames per game second when every frame advances a fixed step; null measures real time
+    /// (a headless run then uses <see cref="DefaultHeadlessHz"/>).</summary>
+    public float? FixedStepHz { get; init; }
+
+    public int? Seed { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Plays as if no network were up.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>PNG to save of the frame shown at <see cref="At"/> seconds of game time; the game then exits.</summary>
+    public string? Screenshot { get; init; }
+
+    public float At { get; init; }
+
+    /// <summary>Headless runs stop after this many frames; null runs until the game quits.</summary>
+    public long? Frames { get; init; }
+
+    public GameOptions Game { get; init; } = new();
+
+    /// <summary>A development level or speed makes the device report a development build.</summary>
+    public bool IsDevelopmentBuild => Game.DevLevel is not null || Game.DevSpeed is not null;
+
+    /// <summary>Seconds per frame, or null for real time.</summary>
+    public float? FixedStepSeconds =>
+        FixedStepHz is float hz ? 1f / hz : Headless ? 1f / DefaultHeadlessHz : null;
+}

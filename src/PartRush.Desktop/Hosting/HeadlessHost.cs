@@ -1,0 +1,31 @@
+using PartRush.Engine.Core;
+
+namespace PartRush.Desktop.Hosting;
+
+/// <summary>Runs a world without a window: every frame advances the fixed step, back to back, until
+/// a frame limit, a stop condition or the game's own quit.</summary>
+public static class HeadlessHost
+{
+    public const float DefaultStep = 1f / 60f;
+
+    /// <summary>Steps <paramref name="world"/> until <paramref name="until"/> holds after a frame,
+    /// <paramref name="maxFrames"/> frames have run, or the game asked to quit.</summary>
+    /// <param name="step">Seconds per frame; the world's own fixed step when null, else 1/60.</param>
+    public static HeadlessRun Run(World world, long maxFrames = long.MaxValue, Func<World, bool>? until = null, float? step = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxFrames);
+        float delta = step ?? world.Time.FixedStep ?? DefaultStep;
+        if (!(delta > 0f)) throw new ArgumentOutOfRangeException(nameof(step), "The step must be above zero.");
+        // The world clock takes the fixed step whatever the host measured.
+        world.Time.FixedStep ??= delta;
+        long frames = 0;
+        while (frames < maxFrames)
+        {
+            world.Step(delta);
+            frames++;
+            if (world.Device.QuitRequested) return new HeadlessRun(frames, HeadlessStop.Quit);
+            if (until is not null && until(world)) return new HeadlessRun(frames, HeadlessStop.Condition);
+        }
+        return new HeadlessRun(frames, HeadlessStop.FrameLimit);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using PartRush.Desktop.Device;
+using PartRush.Desktop.Rendering;
+using PartRush.Engine.Core;
+using PartRush.Engine.Input;
+using Raylib_cs;
+
+namespace PartRush.Desktop.Hosting;
+
+/// <summary>The native window: opens it, feeds the mouse, keys and focus into the world, steps it
+/// once per shown frame and draws it. F11 toggles fullscreen; Escape is the back key.</summary>
+internal sealed class WindowHost
+{
+    private readonly ILogger _log;
+    private readonly HostOptions _options;
+    private readonly Task<string?> _fontLookup;
+
+    /// <param name="fontLookup">The fontconfig look-up, started early so it overlaps the window's start.</param>
+    public WindowHost(ILogger log, HostOptions options, Task<string?> fontLookup)
+    {
+        _log = log;
+        _options = options;
+        _fontLookup = fontLookup;
+    }
+
+    /// <summary>Opens the window before the world exists (the world wants the real refresh rate and size).</summary>
+    public static bool Open(HostOptions options, ILogger log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, "PartRush");
+        if (!Raylib.IsWindowReady())
+        {
+            log.LogError("could not open a window (is there a display?)");
+            return false;
+        }
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return true;
+    }
+
+    public static int MonitorRefreshRate()
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate > 0 ? rate : 60;
+    }
+
+    /// <summary>Runs until the window closes, the game quits or the screenshot is saved; the exit code.</summary>
+    public int Run(World world, DesktopDevice device)
+    {
+        using var renderer = new WorldRenderer(_log, _fontLookup.GetAwaiter().GetResult());
+        int fps = -1;
+        bool focused = Raylib.IsWindowFocused();
+        bool firstShown = false;
+        SyncSize(world, device);
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested)
+            {
+                int wanted = world.Screen.TargetFrameRate > 0 ? world.Screen.TargetFrameRate : world.Screen.RefreshRate;
+                if (wanted != fps)
+                {
+                    fps = wanted;
+                    Raylib.SetTargetFPS(Math.Max(1, fps));
+                }
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                    world.Input.ReleaseKey(Key.Fullscreen);
+                }
+                if (Raylib.IsWindowResized() || world.Screen.Width != Raylib.GetScreenWidth() || world.Screen.Height != Raylib.GetScreenHeight())
+                    SyncSize(world, device);
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    world.SetFocus(focused);
+                }
+                FeedInput(world);
+
+                world.Step(Raylib.GetFrameTime());
+
+                Raylib.BeginDrawing();
+                renderer.Draw(world);
+                bool shoot = _options.Screenshot is not null && ShotDue(world);
+                if (shoot)
+                {
+                    int code = SaveScreenshot(_options.Screenshot!);
+                    Raylib.EndDrawing();
+                    return code;
+                }
+                Raylib.EndDrawing();
+                if (!firstShown)
+                {
+                    firstShown = true;
+                    var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    _log.LogInformation("first frame shown after {Ms} ms", (int)since.TotalMilliseconds);
+                }
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+        }
+        if (_options.Screenshot is not null)
+        {
+            _log.LogError("the window closed before the screenshot at {At} s", _options.At);
+            return 1;
+        }
+        return 0;
+    }
+
+    private bool ShotDue(World world)
+    {
+        if (world.Time.Time >= _options.At - 1e-4) return true;
+        // A game that stopped its clock (time scale 0) still gets its picture taken.
+        if (world.Time.RealTime >= _options.At + 30.0)
+        {
+            _log.LogWarning("game time stood still; the screenshot shows the frame at {Real:0.0} s of real time", world.Time.RealTime);
+            return true;
+        }
+        return false;
+    }
+
+    private int SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, full))
+            {
+                _log.LogError("could not save the screenshot to {Path}", full);
+                return 1;
+            }
+            _log.LogInformation("screenshot saved to {Path}", full);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.LogError("could not save the screenshot to {Path}: {Reason}", path, e.Message);
+            return 1;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void SyncSize(World world, DesktopDevice device)
+    {
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        world.Screen.Resize(w, h);
+        device.ScreenWidth = w;
+        device.ScreenHeight = h;
+    }
+
+    /// <summary>The mouse stands in for a touch; Escape is the back key; typed text goes to the focused field.</summary>
+    private static void FeedInput(World world)
+    {
+        var input = world.Input;
+        var mouse = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(mouse);
+        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(mouse);
+        else input.MovePointer(mouse);
+        if (Raylib.IsKeyReleased(KeyboardKey.Escape)) input.ReleaseKey(Key.Back);
+
+        var field = world.Ui.FocusedInput;
+        if (field is null)
+        {
+            // Drain the queue so old keystrokes do not land in the next field clicked.
+            while (Raylib.GetCharPressed() != 0) { }
+            return;
+        }
+        Span<char> buffer = stackalloc char[2];
+        int ch;
+        while ((ch = Raylib.GetCharPressed()) != 0)
+        {
+            if (!Rune.IsValid(ch)) continue;
+            int n = new Rune(ch).EncodeToUtf16(buffer);
+            field.Type(new string(buffer[..n]));
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) field.Type("\b");
+    }
+}

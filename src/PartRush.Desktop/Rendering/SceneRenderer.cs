@@ -1,0 +1,153 @@
+using System.Numerics;
+using PartRush.Engine.Core;
+using PartRush.Engine.Effects;
+using PartRush.Engine.Views;
+using Raylib_cs;
+using EngineShape = PartRush.Engine.Rendering.Shape;
+using EngineShapeKind = PartRush.Engine.Rendering.ShapeKind;
+
+namespace PartRush.Desktop.Rendering;
+
+/// <summary>The 3D pass: a sky gradient, every active shape lit by the sun and fogged to the
+/// horizon, and the particles of every emitter, seen from the live view.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -0.85f, 0.45f));
+    public static readonly Color Zenith = new(78, 146, 230, 255);
+    public static readonly Color Horizon = new(206, 228, 247, 255);
+    public static readonly Color Haze = new(186, 208, 226, 255);
+    public static readonly Vector2 FogRange = new(45f, 260f);
+
+    private readonly List<EngineShape> _shapes = new(512);
+    private readonly List<EngineShape> _seeThrough = new(64);
+    private readonly List<ParticleEmitter> _emitters = new(32);
+    private readonly ShapeMeshes _meshes;
+    private readonly LitShader _shader;
+    private Material _material;
+
+    public SceneRenderer(ShapeMeshes meshes, LitShader shader)
+    {
+        _meshes = meshes;
+        _shader = shader;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader.Shader;
+    }
+
+    /// <summary>Shapes drawn last frame (the benchmark reads it).</summary>
+    public int DrawnShapes { get; private set; }
+
+    /// <summary>Draws the scene into the given window area (the letterboxed canvas column).</summary>
+    public void Draw(World world, int x, int y, int width, int height)
+    {
+        var pose = world.Views.Current;
+        DrawSky(pose, x, y, width, height);
+
+        var camera = new Camera3D
+        {
+            Position = RaylibSpace.ToRaylib(pose.Position),
+            Target = RaylibSpace.ToRaylib(pose.Target),
+            Up = Vector3.UnitY,
+            FovY = Math.Clamp(pose.FieldOfView, 1f, 170f),
+            Projection = CameraProjection.Perspective,
+        };
+        if (Vector3.DistanceSquared(camera.Position, camera.Target) < 1e-12f) camera.Target = camera.Position + Vector3.UnitZ;
+
+        Raylib.BeginMode3D(camera);
+        _shader.SetScene(RaylibSpace.ToRaylib(SunDirection), new Vector3(1f, 0.96f, 0.88f),
+            new Vector3(0.42f, 0.50f, 0.62f), new Vector3(0.30f, 0.27f, 0.24f),
+            ToVector(Horizon), camera.Position, FogRange);
+
+        _shapes.Clear();
+        _seeThrough.Clear();
+        world.FindObjectsOfType(_shapes);
+        int drawn = 0;
+        foreach (var s in _shapes)
+        {
+            if (s.Color.A <= 0.001f) continue;
+            if (s.Color.A < 0.999f)
+            {
+                _seeThrough.Add(s);
+                continue;
+            }
+            DrawShape(s);
+            drawn++;
+        }
+        if (_seeThrough.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var s in _seeThrough) DrawShape(s);
+            Rlgl.EnableDepthMask();
+            drawn += _seeThrough.Count;
+        }
+        DrawnShapes = drawn;
+
+        DrawParticles(world);
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        // The shader belongs to the renderer; hand the material raylib's default one to free with it.
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.UnloadMaterial(_material);
+    }
+
+    /// <summary>Draws a shape of an icon or the scene: kind, engine-space pose and colour.</summary>
+    public void DrawSolid(EngineShapeKind kind, in Matrix4x4 engineModel, Color color, bool emissive)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        _shader.SetEmissive(emissive ? 1f : 0f);
+        Raylib.DrawMesh(_meshes[kind], _material, RaylibSpace.Model(engineModel));
+    }
+
+    public void SetSceneLight(Vector3 viewPositionRaylib) =>
+        _shader.SetScene(RaylibSpace.ToRaylib(SunDirection), new Vector3(1f, 0.96f, 0.88f),
+            new Vector3(0.45f, 0.50f, 0.60f), new Vector3(0.32f, 0.29f, 0.26f),
+            ToVector(Horizon), viewPositionRaylib, new Vector2(1e5f, 2e5f));
+
+    private void DrawShape(EngineShape s)
+    {
+        var size = s.Size;
+        var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(s.Center) * s.Transform.LocalToWorld;
+        DrawSolid(s.Kind, model, ColorConvert.ToRaylib(s.Color), s.Emissive);
+    }
+
+    private void DrawParticles(World world)
+    {
+        _emitters.Clear();
+        world.FindObjectsOfType(_emitters);
+        if (_emitters.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        foreach (var e in _emitters)
+        {
+            var particles = e.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                if (p.Size <= 0f || p.Color.A <= 0.01f) continue;
+                var model = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
+                DrawSolid(EngineShapeKind.Sphere, model, ColorConvert.ToRaylib(p.Color), true);
+            }
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void DrawSky(in ViewPose pose, int x, int y, int width, int height)
+    {
+        // The horizon line is where a far point straight ahead (kept level) lands on the screen.
+        var forward = pose.Target - pose.Position;
+        forward.Y = 0f;
+        float horizonY = height * 0.5f;
+        if (forward.LengthSquared() > 1e-8f)
+        {
+            var far = pose.Position + Vector3.Normalize(forward) * 5000f;
+            if (RaylibSpace.WorldToScreen(far, pose, width, height, out var px)) horizonY = px.Y;
+            else horizonY = pose.Target.Y > pose.Position.Y ? height : 0f;
+        }
+        int hy = (int)Math.Clamp(horizonY, 0f, height);
+        if (hy > 0) Raylib.DrawRectangleGradientV(x, y, width, hy, Zenith, Horizon);
+        if (hy < height) Raylib.DrawRectangleGradientV(x, y + hy, width, height - hy, Horizon, Haze);
+    }
+
+    private static Vector3 ToVector(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+}

@@ -1,0 +1,58 @@
+using Microsoft.Extensions.Logging;
+using PartRush.Engine.Core;
+using Raylib_cs;
+
+namespace PartRush.Desktop.Rendering;
+
+/// <summary>Draws one frame of a world into the current raylib target: the 3D scene in the canvas
+/// column (bars beside it on wide windows), then the UI on top.</summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    public static readonly Color Letterbox = new(14, 16, 24, 255);
+
+    private readonly ShapeMeshes _meshes;
+    private readonly LitShader _shader;
+    private readonly UiFont _font;
+
+    public WorldRenderer(ILogger log, string? fontPath)
+    {
+        _meshes = new ShapeMeshes();
+        _shader = new LitShader();
+        if (!_shader.IsCustom) log.LogWarning("the lit shader did not build; shapes are drawn unlit");
+        _font = new UiFont(log, fontPath);
+        Scene = new SceneRenderer(_meshes, _shader);
+        Icons = new IconCache(Scene);
+        Ui = new UiRenderer(_font, Icons);
+    }
+
+    public SceneRenderer Scene { get; }
+
+    public UiRenderer Ui { get; }
+
+    public IconCache Icons { get; }
+
+    public UiFont Font => _font;
+
+    public void Draw(World world)
+    {
+        var screen = world.Screen;
+        int w = screen.Width, h = screen.Height;
+        int x0 = (int)MathF.Round(screen.CanvasOffset.X);
+        int cw = Math.Max(1, w - 2 * x0);
+        bool boxed = x0 > 0;
+        Raylib.ClearBackground(Letterbox);
+        if (boxed) Raylib.BeginScissorMode(x0, 0, cw, h);
+        Scene.Draw(world, x0, 0, cw, h);
+        if (boxed) Raylib.EndScissorMode();
+        Ui.Draw(world);
+    }
+
+    public void Dispose()
+    {
+        Icons.Dispose();
+        Scene.Dispose();
+        _font.Dispose();
+        _shader.Dispose();
+        _meshes.Dispose();
+    }
+}

@@ -1,0 +1,25 @@
+using PartRush.Engine.Core;
+
+namespace PartRush.Engine.Tests;
+
+/// <summary>A component holding every kind of reference a template copy must remap.</summary>
+public sealed class Holder : Component
+{
+    public SceneObject? Target;
+    public Transform? Point;
+    public Holder? Peer;
+    public SceneObject? Outside;
+    public SceneObject[] Items = Array.Empty<SceneObject>();
+    public List<Transform> Path = new();
+    public Slot Main = new();
+    public Slot[] Slots = Array.Empty<Slot>();
+    public List<int> Numbers = new();
+    public Slot Shared = new();
+
+    /// <summary>A plain data record, like a car's part slot.</summary>
+    public sealed class Slot
+    {
+        public SceneObject? Obj;
+        public float Weight;
+    }
+}
