@@ -1,10 +1,108 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Console;
+using PartRush.Desktop.Audio;
+using PartRush.Desktop.Device;
+using PartRush.Desktop.Hosting;
+using PartRush.Desktop.Rendering;
+using PartRush.Engine;
+using PartRush.Engine.Core;
+using PartRush.Engine.Storage;
+using PartRush.Game.Content;
+
 namespace PartRush.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code of a bad command line or bad content.</summary>
+    public const int UsageError = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("PartRush: the window host is on its way.");
-        return 0;
+        var parsed = HostCommandLine.Parse(args);
+        if (parsed.HelpShown) return 0;
+        if (parsed.Options is null)
+        {
+            Console.Error.WriteLine($"PartRush: {parsed.Error}");
+            return UsageError;
+        }
+        return Run(parsed.Options);
     }
+
+    /// <summary>Plays with the given options (window or headless); the process's exit code.</summary>
+    public static int Run(HostOptions options)
+    {
+        using var loggers = CreateLoggers();
+        var log = loggers.CreateLogger("PartRush.Host");
+        var gameLog = new GameLog(loggers.CreateLogger("PartRush"));
+
+        string data;
+        try
+        {
+            data = DataFolder.Resolve(options.DataDir);
+            Directory.CreateDirectory(data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"PartRush: --data-dir: cannot use \"{options.DataDir}\" ({e.Message})");
+            return UsageError;
+        }
+
+        var device = new DesktopDevice(log, options.Offline, options.IsDevelopmentBuild);
+        var fontLookup = options.Headless ? Task.FromResult<string?>(null) : Task.Run(UiFont.FindBoldSans);
+        if (!options.Headless)
+        {
+            if (!WindowHost.Open(options, log)) return 1;
+            device.RefreshRate = WindowHost.MonitorRefreshRate();
+        }
+
+        RaylibAudioBackend? audio = options.Headless ? null : new RaylibAudioBackend(log);
+        var world = new World(new WorldOptions
+        {
+            FixedStep = options.FixedStepSeconds,
+            Seed = options.Seed,
+            Prefs = new PreferenceStore(Path.Combine(data, "prefs.json"), gameLog),
+            Remote = new RemoteSettings(data, gameLog),
+            Device = device,
+            AudioBackend = audio,
+            LoggerFactory = loggers,
+            ScreenWidth = options.Headless ? options.Width : Raylib_cs.Raylib.GetScreenWidth(),
+            ScreenHeight = options.Headless ? options.Height : Raylib_cs.Raylib.GetScreenHeight(),
+        });
+        device.Post = world.Post;
+        try
+        {
+            try
+            {
+                GameLauncher.Install(world, options);
+            }
+            catch (ContentException e)
+            {
+                Console.Error.WriteLine($"PartRush: {OneLine(e.Message)}");
+                return UsageError;
+            }
+            if (options.Headless)
+            {
+                var run = HeadlessHost.Run(world, options.Frames ?? long.MaxValue);
+                log.LogInformation("headless run ended after {Frames} frames ({Reason})", run.Frames, run.Reason);
+                return 0;
+            }
+            return new WindowHost(log, options, fontLookup).Run(world, device);
+        }
+        finally
+        {
+            world.Dispose();
+            if (!options.Headless) Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+
+    private static ILoggerFactory CreateLoggers() => LoggerFactory.Create(b => b
+        .SetMinimumLevel(LogLevel.Information)
+        .AddSimpleConsole(o =>
+        {
+            o.SingleLine = true;
+            o.TimestampFormat = null;
+        })
+        .AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace));
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
 }

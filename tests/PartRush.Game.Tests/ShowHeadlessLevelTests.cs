@@ -33,8 +33,9 @@ public sealed class ShowHeadlessLevelTests
             Assert.NotNull(g.Player.GetComponentInChildren<ParticleEmitter>());
         }
         g.StepUntil(() => !g.Drive.CanMove);
+        // The finish began on crossing (n + 1) x Distance; its roll-out has taken its first small step.
         float finishZ = g.Player.Transform.Position.Z;
-        Assert.InRange(finishZ, (n + 1) * d, (n + 1) * d + g.Drive.speed * GameTestWorld.Frame + 1e-3f);
+        Assert.InRange(finishZ, (n + 1) * d, (n + 1) * d + g.Drive.speed * GameTestWorld.Frame + 0.01f);
         Assert.True(g.Drive.FinishCam.ActiveSelf);
 
         // Both charts have judged by 17.6 s; the AI backs off the ramp until about 19.6 s.

@@ -2,6 +2,7 @@ using System.Numerics;
 using PartRush.Engine.Core;
 using PartRush.Engine.Views;
 using PartRush.Game.Gameplay;
+using PartRush.Game.Scenes;
 
 namespace PartRush.Game.Tests;
 
@@ -26,7 +27,7 @@ public sealed class ShowHightAdjustTests
             view.AddComponent<CameraView>();
             offset = view.AddComponent<CameraOffset>();
             offset.Offset = init;
-            adjust = view.AddComponent<HightAdjust>();
+            adjust = ShowSceneParts.AddHightAdjust(view);
         }
         w.Step(1f / 60f);
 

@@ -18,6 +18,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public RaylibAudioBackend(ILogger log)
     {
+        if (!SoundSystemPresent())
+        {
+            log.LogWarning("no audio device: the game runs silent");
+            return;
+        }
         // raylib reports a missing device in several lines of its own; one of ours says it all.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
@@ -27,6 +32,19 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     }
 
     public bool IsReady => _ready;
+
+    /// <summary>On Linux, a sound card or a sound server must be there; probing without one makes
+    /// the sound libraries print screens of errors of their own.</summary>
+    internal static bool SoundSystemPresent()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any()) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"));
+    }
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
@@ -97,7 +115,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             var wave = new Wave
             {
-                FrameCount = (uint)clip.Samples.Length,
+                SampleCount = (uint)clip.Samples.Length,
                 SampleRate = (uint)Math.Max(1, clip.SampleRate),
                 SampleSize = 16,
                 Channels = 1,

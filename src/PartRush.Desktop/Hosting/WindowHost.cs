@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Numerics;
+using System.Text;
 using Microsoft.Extensions.Logging;
 using PartRush.Desktop.Device;
 using PartRush.Desktop.Rendering;
@@ -56,7 +56,6 @@ internal sealed class WindowHost
         bool focused = Raylib.IsWindowFocused();
         bool firstShown = false;
         SyncSize(world, device);
-        try
         {
             while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested)
             {
@@ -100,10 +99,6 @@ internal sealed class WindowHost
                     _log.LogInformation("first frame shown after {Ms} ms", (int)since.TotalMilliseconds);
                 }
             }
-        }
-        finally
-        {
-            renderer.Dispose();
         }
         if (_options.Screenshot is not null)
         {
@@ -166,9 +161,12 @@ internal sealed class WindowHost
     {
         var input = world.Input;
         var mouse = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(mouse);
-        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(mouse);
-        else input.MovePointer(mouse);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed) input.PressPointer(mouse);
+        // A quick click can go down and up within one frame: both reach the world.
+        if (released) input.ReleasePointer(mouse);
+        if (!pressed && !released) input.MovePointer(mouse);
         if (Raylib.IsKeyReleased(KeyboardKey.Escape)) input.ReleaseKey(Key.Back);
 
         var field = world.Ui.FocusedInput;

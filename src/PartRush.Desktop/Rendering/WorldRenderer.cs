@@ -47,8 +47,12 @@ internal sealed class WorldRenderer : IDisposable
         Ui.Draw(world);
     }
 
+    private bool _disposed;
+
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Icons.Dispose();
         Scene.Dispose();
         _font.Dispose();

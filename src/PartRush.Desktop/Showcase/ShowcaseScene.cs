@@ -49,8 +49,8 @@ public static class ShowcaseScene
         var viewObject = new SceneObject(world, "View");
         var view = viewObject.AddComponent<CameraView>();
         view.Follow = rig.Transform;
-        view.FollowOffset = new Vector3(0f, 5.2f, -9.5f);
-        view.LookOffset = new Vector3(0f, 0.8f, 6f);
+        view.FollowOffset = new Vector3(0f, 2f, -9.5f);
+        view.LookOffset = new Vector3(0f, 3f, 6f);
         view.FieldOfView = 55f;
 
         var burst = BuildHud(world);

@@ -98,16 +98,48 @@ public static class ContentLoader
                 ? $"line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1}"
                 : "the document";
             var path = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" ({e.Path})";
-            throw new ContentException($"{file}: {where}{path}: {FirstLine(e.Message)}", e);
+            throw new ContentException($"{file}: {where}{path}: {Explain(e)}", e);
         }
     }
 
-    private static string FirstLine(string message)
+    /// <summary>The reader's message in a designer's words: which key is unknown, what kind of value
+    /// was expected, or the syntax problem as the reader put it.</summary>
+    private static string Explain(JsonException e)
     {
-        // The reader's message repeats the path and position; keep its first sentence.
+        var message = e.Message;
         int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).Trim();
+        if (cut > 0) message = message[..cut];
+        var key = LastKey(e.Path);
+        if (message.Contains("could not be mapped", StringComparison.Ordinal))
+            return $"\"{key}\" is not a known key here";
+        int conv = message.IndexOf("could not be converted to ", StringComparison.Ordinal);
+        if (conv >= 0)
+        {
+            var type = message[(conv + "could not be converted to ".Length)..].TrimEnd('.', ' ');
+            return $"expected {Kind(type)}";
+        }
+        return message.Trim();
     }
+
+    private static string LastKey(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return "";
+        int dot = path.LastIndexOf('.');
+        var tail = dot >= 0 ? path[(dot + 1)..] : path;
+        int bracket = tail.IndexOf('[');
+        return bracket >= 0 ? tail[..bracket] : tail;
+    }
+
+    private static string Kind(string type) => type switch
+    {
+        "System.Single" or "System.Int32" or "System.Double" => "a number",
+        "System.String" => "a text in quotes",
+        "System.Boolean" => "true or false",
+        _ when type.StartsWith("System.Collections.Generic.List", StringComparison.Ordinal) || type.EndsWith("[]", StringComparison.Ordinal) => "a list [...]",
+        _ when type.StartsWith("System.Collections.Generic.Dictionary", StringComparison.Ordinal) => "an object {...}",
+        _ when type.EndsWith("AnimationCurve", StringComparison.Ordinal) => "a curve [[t, v], ...]",
+        _ => "an object {...}",
+    };
 
     private static void CheckTuning(TuningContent t)
     {
@@ -190,7 +222,7 @@ public static class ContentLoader
             foreach (var s in playerStyles)
                 if (s != BodyStyle.Plain && s != theme) wrong++;
             if (wrong < wrongNeeded)
-                Fail(LevelsFile, place + ".theme", $"the player's car has {wrong} styles other than Plain and \"{l.Theme}\"; {tuning.Buttons} buttons need {wrongNeeded} wrong styles per task");
+                Fail(LevelsFile, place + ".theme", $"the player's car has {wrong} other style{(wrong == 1 ? "" : "s")} besides Plain and \"{l.Theme}\"; {tuning.Buttons} buttons need {wrongNeeded} wrong styles per task");
             if (l.Difficulty < 1) Fail(LevelsFile, place + ".difficulty", $"{l.Difficulty} must be 1 or more (the AI picks the theme one time in difficulty)");
             var tasks = l.Tasks ?? new List<string>();
             for (int k = 0; k < tasks.Count; k++)

@@ -164,6 +164,14 @@ public static class ShowSceneParts
         }
     }
 
+    /// <summary>Pulls this gameplay view back on tall, narrow screens when the scene starts (adds the
+    /// view's offset extension if it has none yet).</summary>
+    public static HightAdjust AddHightAdjust(SceneObject view)
+    {
+        if (view.GetComponent<CameraOffset>() is null) view.AddComponent<CameraOffset>();
+        return view.GetComponent<HightAdjust>() ?? view.AddComponent<HightAdjust>();
+    }
+
     private static SceneObject BuildEffectTemplate(SceneObject manager, EffectContent e)
     {
         // Templates wait inactive under the manager; spawns copy them.
