@@ -28,34 +28,12 @@ public static class HostCommandLine
         var devLevel = new Option<int?>("--dev-level") { Description = "Development build starting at this level (1-based)", HelpName = "N" };
         var devSpeed = new Option<float?>("--dev-speed") { Description = "Development time scale", HelpName = "X" };
 
-        Positive(fixedStep);
-        AtLeastOne(width);
-        AtLeastOne(height);
-        AtLeastOne(devLevel);
-        Positive(devSpeed);
-        AtLeastOne(frames);
-        at.Validators.Add(r =>
-        {
-            float v = r.GetValueOrDefault<float>();
-            if (float.IsNaN(v) || float.IsInfinity(v) || v < 0f) r.AddError($"--at: {Token(r)} is not a time of zero seconds or more");
-        });
-
         var root = new RootCommand("PartRush: a casual 3D racing game")
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
         };
-        root.Validators.Add(r =>
-        {
-            if (r.GetValue(headless) && r.GetResult(screenshot) is not null)
-                r.AddError("--screenshot: a headless run shows no frames to save");
-            else if (r.GetResult(at) is not null && r.GetResult(screenshot) is null)
-                r.AddError("--at: only used with --screenshot");
-            else if (!r.GetValue(headless) && r.GetResult(frames) is not null)
-                r.AddError("--frames: only used with --headless");
-        });
-
         var result = root.Parse(args);
-        if (result.Errors.Count > 0) return new Outcome(null, OneLine(result.Errors[0].Message), false);
+        if (result.Errors.Count > 0) return new Outcome(null, Describe(result.Errors[0]), false);
         if (result.Action is not null)
         {
             var config = new InvocationConfiguration { Output = helpOut ?? Console.Out };
@@ -64,7 +42,15 @@ public static class HostCommandLine
         }
 
         var shot = result.GetValue(screenshot);
-        if (shot is not null && string.IsNullOrWhiteSpace(shot)) return new Outcome(null, "--screenshot: the file name is empty", false);
+        string? error =
+            shot is not null && string.IsNullOrWhiteSpace(shot) ? "--screenshot: the file name is empty"
+            : result.GetValue(headless) && result.GetResult(screenshot) is not null ? "--screenshot: a headless run shows no frames to save"
+            : result.GetResult(at) is not null && result.GetResult(screenshot) is null ? "--at: only used with --screenshot"
+            : !result.GetValue(headless) && result.GetResult(frames) is not null ? "--frames: only used with --headless"
+            : AboveZero(result, fixedStep) ?? AtLeastOne(result, width) ?? AtLeastOne(result, height)
+              ?? AtLeastOne(result, devLevel) ?? AboveZero(result, devSpeed) ?? AtLeastOne(result, frames)
+              ?? (result.GetValue(at) is var a && (float.IsNaN(a) || float.IsInfinity(a) || a < 0f) ? $"--at: {Token(result, at)} is not a time of zero seconds or more" : null);
+        if (error is not null) return new Outcome(null, error, false);
 
         var options = new HostOptions
         {
@@ -85,28 +71,34 @@ public static class HostCommandLine
         return new Outcome(options, null, false);
     }
 
-    private static void Positive(Option<float?> option) => option.Validators.Add(r =>
-    {
-        var v = r.GetValueOrDefault<float?>();
-        if (v is float f && (!(f > 0f) || float.IsInfinity(f))) r.AddError($"{option.Name}: {Token(r)} is not a number above zero");
-    });
+    private static string? AboveZero(ParseResult r, Option<float?> option) =>
+        r.GetValue(option) is float f && (!(f > 0f) || float.IsInfinity(f)) ? $"{option.Name}: {Token(r, option)} is not a number above zero" : null;
 
-    private static void AtLeastOne(Option<int> option) => option.Validators.Add(r =>
-    {
-        if (r.GetValueOrDefault<int>() < 1) r.AddError($"{option.Name}: {Token(r)} is not a whole number of 1 or more");
-    });
+    private static string? AtLeastOne(ParseResult r, Option<int> option) =>
+        r.GetValue(option) < 1 ? $"{option.Name}: {Token(r, option)} is not a whole number of 1 or more" : null;
 
-    private static void AtLeastOne(Option<int?> option) => option.Validators.Add(r =>
-    {
-        if (r.GetValueOrDefault<int?>() is < 1) r.AddError($"{option.Name}: {Token(r)} is not a whole number of 1 or more");
-    });
+    private static string? AtLeastOne(ParseResult r, Option<int?> option) =>
+        r.GetValue(option) is < 1 ? $"{option.Name}: {Token(r, option)} is not a whole number of 1 or more" : null;
 
-    private static void AtLeastOne(Option<long?> option) => option.Validators.Add(r =>
-    {
-        if (r.GetValueOrDefault<long?>() is < 1) r.AddError($"{option.Name}: {Token(r)} is not a whole number of 1 or more");
-    });
+    private static string? AtLeastOne(ParseResult r, Option<long?> option) =>
+        r.GetValue(option) is < 1 ? $"{option.Name}: {Token(r, option)} is not a whole number of 1 or more" : null;
 
-    private static string Token(OptionResult r) => r.Tokens.Count > 0 ? $"\"{r.Tokens[0].Value}\"" : "the value";
+    private static string Token(ParseResult r, Option option) =>
+        r.GetResult(option) is { Tokens.Count: > 0 } o ? $"\"{o.Tokens[0].Value}\"" : "the value";
+
+    /// <summary>The parser's complaint as one line that names the option.</summary>
+    private static string Describe(ParseError error)
+    {
+        if (error.SymbolResult is OptionResult { Option: var option } result && result.Tokens.Count > 0)
+        {
+            var type = Nullable.GetUnderlyingType(option.ValueType) ?? option.ValueType;
+            string? wanted = type == typeof(int) || type == typeof(long) ? "a whole number" : type == typeof(float) ? "a number" : null;
+            if (wanted is not null) return $"{option.Name}: \"{result.Tokens[0].Value}\" is not {wanted}";
+        }
+        if (error.SymbolResult is OptionResult { Option: var bare } && bare.ValueType != typeof(bool))
+            return $"{bare.Name}: {OneLine(error.Message)}";
+        return OneLine(error.Message);
+    }
 
     private static string OneLine(string message)
     {

@@ -55,7 +55,7 @@ internal sealed class LitShader : IDisposable
             vec3 color = mix(lit, colDiffuse.rgb, emissive);
             float distance = length(viewPos - fragPosition);
             float fog = smoothstep(fogRange.x, fogRange.y, distance);
-            color = mix(color, fogColor, fog * fog);
+            color = mix(color, fogColor, fog);
             finalColor = vec4(color, colDiffuse.a);
         }
         """;

@@ -16,7 +16,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public static readonly Color Zenith = new(78, 146, 230, 255);
     public static readonly Color Horizon = new(206, 228, 247, 255);
     public static readonly Color Haze = new(186, 208, 226, 255);
-    public static readonly Vector2 FogRange = new(45f, 260f);
+    public static readonly Vector2 FogRange = new(30f, 240f);
 
     private readonly List<EngineShape> _shapes = new(512);
     private readonly List<EngineShape> _seeThrough = new(64);
@@ -100,6 +100,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(_meshes[kind], _material, RaylibSpace.Model(engineModel));
     }
 
+    /// <summary>The colour a material draws with (its albedo map's colour).</summary>
+    public static void SetAlbedo(ref Material material, Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
     public void SetSceneLight(Vector3 viewPositionRaylib) =>
         _shader.SetScene(RaylibSpace.ToRaylib(SunDirection), new Vector3(1f, 0.96f, 0.88f),
             new Vector3(0.45f, 0.50f, 0.60f), new Vector3(0.32f, 0.29f, 0.26f),
@@ -126,7 +129,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ref readonly var p = ref particles[i];
                 if (p.Size <= 0f || p.Color.A <= 0.01f) continue;
                 var model = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
-                DrawSolid(EngineShapeKind.Sphere, model, ColorConvert.ToRaylib(p.Color), true);
+                DrawSolid(EngineShapeKind.Box, model, ColorConvert.ToRaylib(p.Color), true);
             }
         }
         Rlgl.EnableDepthMask();
@@ -145,8 +148,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else horizonY = pose.Target.Y > pose.Position.Y ? height : 0f;
         }
         int hy = (int)Math.Clamp(horizonY, 0f, height);
+        // Below the horizon the haze colour is cleared in (the ground covers most of it anyway).
+        if (hy < height) Raylib.DrawRectangle(x, y + hy, width, height - hy, Haze);
         if (hy > 0) Raylib.DrawRectangleGradientV(x, y, width, hy, Zenith, Horizon);
-        if (hy < height) Raylib.DrawRectangleGradientV(x, y + hy, width, height - hy, Horizon, Haze);
     }
 
     private static Vector3 ToVector(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);

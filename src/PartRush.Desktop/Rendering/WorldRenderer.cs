@@ -40,7 +40,7 @@ internal sealed class WorldRenderer : IDisposable
         int x0 = (int)MathF.Round(screen.CanvasOffset.X);
         int cw = Math.Max(1, w - 2 * x0);
         bool boxed = x0 > 0;
-        Raylib.ClearBackground(Letterbox);
+        Raylib.ClearBackground(boxed ? Letterbox : SceneRenderer.Haze);
         if (boxed) Raylib.BeginScissorMode(x0, 0, cw, h);
         Scene.Draw(world, x0, 0, cw, h);
         if (boxed) Raylib.EndScissorMode();

@@ -49,8 +49,8 @@ public static class ShowcaseScene
         var viewObject = new SceneObject(world, "View");
         var view = viewObject.AddComponent<CameraView>();
         view.Follow = rig.Transform;
-        view.FollowOffset = new Vector3(0f, 2f, -9.5f);
-        view.LookOffset = new Vector3(0f, 3f, 6f);
+        view.FollowOffset = new Vector3(0f, 6f, -10f);
+        view.LookOffset = new Vector3(0f, 0f, 9f);
         view.FieldOfView = 55f;
 
         var burst = BuildHud(world);
@@ -156,13 +156,13 @@ public static class ShowcaseScene
         var icons = new[] { WheelIcon(), BumperIcon(), LightIcon() };
         for (int i = 0; i < 3; i++)
         {
-            var card = Image(canvasObject, "Choice", "panel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-330f + i * 330f, -520f), new Vector2(290f, 290f), Color.White);
+            var card = Image(canvasObject, "Choice", "panel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-330f + i * 330f, -420f), new Vector2(290f, 290f), Color.White);
             card.CornerRadius = 40f;
             card.Owner.AddComponent<UiButton>();
             Image(card.Owner, "Icon", "", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 240f), Color.White).Icon = icons[i];
             if (i == 1) Image(card.Owner, "Check", "check", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(80f, 80f), Color.FromHex("#2fbf71"));
         }
-        var button = Image(canvasObject, "Burst", "panel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(560f, 160f), Color.FromHex("#2fbf71"));
+        var button = Image(canvasObject, "Burst", "panel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(560f, 150f), Color.FromHex("#2fbf71"));
         button.CornerRadius = 80f;
         var ui = button.Owner.AddComponent<UiButton>();
         ui.AddListener(burst.Press);

@@ -22,13 +22,13 @@ public sealed class TuningContent
     public AnimationCurve MoveAnim { get; init; } = AnimationCurve.EaseInOut();
 
     /// <summary>The start menu's view, relative to the player's car.</summary>
-    public ViewContent MenuView { get; init; } = new() { Offset = [4.6f, 2.6f, 5.2f], Look = [1.4f, 0.6f, 0f], Fov = 50f };
+    public ViewContent MenuView { get; init; } = new() { Offset = [7.5f, 4.2f, 10.5f], Look = [1.4f, 0.7f, 0f], Fov = 45f };
 
     /// <summary>The race view behind and above both cars, relative to the player's car.</summary>
-    public ViewContent GameView { get; init; } = new() { Offset = [1.4f, 4.2f, -7.5f], Look = [1.4f, 0.8f, 4f], Fov = 55f };
+    public ViewContent GameView { get; init; } = new() { Offset = [1.4f, 6.5f, -11.5f], Look = [1.4f, 0.6f, 5f], Fov = 50f };
 
     /// <summary>The finish view from the side of the ramp, relative to the ramp.</summary>
-    public ViewContent FinishView { get; init; } = new() { Offset = [-9f, 4.5f, 0f], Look = [0f, 0.8f, 0f], Fov = 50f };
+    public ViewContent FinishView { get; init; } = new() { Offset = [-9.5f, 8.5f, -4f], Look = [0f, 0.6f, 0.5f], Fov = 50f };
 
     /// <summary>Effect templates by kind (a <c>ParticleType</c> name).</summary>
     public List<EffectContent> Effects { get; init; } = new();

@@ -94,7 +94,7 @@ public static class GameplayScene
         // The theme stays in view in the menu and during the race; the finish hides its bar.
         var themeBar = Rect(ui, "ThemeBar", TopCenter, TopCenter, new Vector2(600f, 150f), new Vector2(0f, 230f));
         Image(themeBar, Palette.Panel, "panel", 40f);
-        Label(themeBar, "ThemeHint", "BUILD A", 34f, Palette.Ink, TopCenter, TopCenter, new Vector2(560f, 40f), new Vector2(0f, 12f));
+        Label(themeBar, "ThemeHint", "THEME", 34f, Palette.Ink, TopCenter, TopCenter, new Vector2(560f, 40f), new Vector2(0f, 12f));
         gm.ThemeNameTxt = Label(themeBar, "ThemeNameTxt", "", 78f, Palette.AccentDark, BottomCenter, BottomCenter, new Vector2(580f, 90f), new Vector2(0f, -10f));
 
         var complete = Full(ui, "LevelCompleteScreen", active: false);
@@ -199,7 +199,10 @@ public static class GameplayScene
             new Tween(TweenProperty.Scale, 0f, 0.35f, Vector3.One, new Vector3(0.2f, 0.2f, 1f)),
             new Tween(TweenProperty.Alpha, 0f, 0.35f, Vector3.One, Vector3.Zero),
         }));
-        panel.AddComponent<AnimationControll>();
+        // The finish run closes the panel: the clip plays, then the panel goes away.
+        var close = panel.AddComponent<AnimationControll>();
+        close.delay = 0.35f;
+        close.OnDelayClick.AddListener(() => panel.SetActive(false));
         gm.SelectionPanel = panel;
 
         // The countdown across the panel's top: full at a task point, empty at the next.
@@ -226,7 +229,7 @@ public static class GameplayScene
 
     private static Scoring BuildScoreChart(SceneObject overlay)
     {
-        var chart = Rect(overlay, "ScoreChart", Center, Center, new Vector2(560f, 520f), new Vector2(0f, -180f), active: false);
+        var chart = Rect(overlay, "ScoreChart", Center, Center, new Vector2(560f, 520f), new Vector2(0f, -400f), active: false);
         var scoring = chart.AddComponent<Scoring>();
         scoring.first = Row(chart, "JUDGE 1", 0);
         scoring.second = Row(chart, "JUDGE 2", 1);
