@@ -33,24 +33,17 @@ public class RenderStartupBenchmarks
     [Benchmark]
     public void GameWindowFirstFrame()
     {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
         var fontLookup = Task.Run(UiFont.FindBoldSans);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "PartRush");
-        Console.WriteLine($"// T window {sw.ElapsedMilliseconds}");
         using (var world = new World(new WorldOptions { Seed = 1, ScreenWidth = Width, ScreenHeight = Height }))
         {
             GameLauncher.Install(world, new HostOptions());
-            Console.WriteLine($"// T world {sw.ElapsedMilliseconds}");
-            var font = fontLookup.GetAwaiter().GetResult();
-            Console.WriteLine($"// T fc {sw.ElapsedMilliseconds}");
-            using var renderer = new WorldRenderer(NullLogger.Instance, font);
-            Console.WriteLine($"// T renderer {sw.ElapsedMilliseconds}");
+            using var renderer = new WorldRenderer(NullLogger.Instance, fontLookup.GetAwaiter().GetResult());
             world.Step(1f / 60f);
             Raylib.BeginDrawing();
             renderer.Draw(world);
             Raylib.EndDrawing();
-            Console.WriteLine($"// T frame {sw.ElapsedMilliseconds}");
         }
         Raylib.CloseWindow();
     }

@@ -124,7 +124,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var random = new Random(5);
         int lastSeen = 0;
-        for (int round = 0; round < 6; round++)
+        for (int round = 0; round < 10; round++)
         {
             var info = new ProcessStartInfo(dotnet)
             {
@@ -135,12 +135,12 @@ public sealed class PreferenceStoreTests : IDisposable
             info.ArgumentList.Add(writer);
             info.ArgumentList.Add(PrefsPath);
             using var child = Process.Start(info)!;
-            int writes = random.Next(30, 300);
+            int writes = random.Next(3, 30);
             for (int i = 0; i < writes; i++)
             {
                 var line = child.StandardOutput.ReadLine();
-                Assert.True(line is not null, $"the writer stopped: {child.StandardError.ReadToEnd()}");
-                lastSeen = int.Parse(line!);
+                if (line is null) Assert.Fail($"the writer stopped: {child.StandardError.ReadToEnd()}");
+                lastSeen = int.Parse(line);
             }
             child.Kill();   // SIGKILL: no handler runs, the loop is cut wherever it is
             child.WaitForExit();

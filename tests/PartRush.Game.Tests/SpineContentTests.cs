@@ -43,6 +43,9 @@ public sealed class SpineContentTests
         { Levels, Cars().Replace("\"size\": [1, 1, 1]", "\"size\": [1, 1]"), Tuning, "cars.json: player.variants[0].slots.Body.size: expected three numbers" },
         { "{ \"levels\": [\n  { \"theme\": \"Taxi\", } x\n] }", Cars(), Tuning, "levels.json: line 2, position" },
         { Levels, Cars(), "{ \"Distance\": \"far\" }", "tuning.json: line 1, position 20 ($.Distance): expected a number" },
+        { Levels.Replace("[\"Body\", \"Wheel\"]", "null"), Cars(), Tuning, "levels.json: levels[0].tasks: expected a list of part slots, not null" },
+        { Levels, Cars().Replace("\"slots\": {", "\"children\": null, \"slots\": {"), Tuning, "cars.json: line 1" },
+        { Levels, Cars().Replace("\"kind\": \"Box\"", "\"kind\": \"Box\", \"children\": null"), Tuning, "cars.json: player.variants[0].slots.Body: name, kind, color and children may be left out but not null" },
         { Levels.Replace("\"difficulty\"", "\"dificulty\""), Cars(), Tuning, "levels.json: line 1, position 74 ($.levels[0].dificulty): \"dificulty\" is not a known key here" },
     };
 

@@ -20,7 +20,7 @@ public static class Program
             return 3;
         }
         // A long text makes each write span many bytes, so a kill lands inside one.
-        var padding = new string('x', 4096);
+        var padding = new string('x', 1 << 20);
         for (int i = store.GetInt("counter") + 1; ; i++)
         {
             store.SetInt("counter", i);

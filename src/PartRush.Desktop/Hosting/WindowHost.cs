@@ -29,7 +29,7 @@ internal sealed class WindowHost
     public static bool Open(HostOptions options, ILogger log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "PartRush");
         if (!Raylib.IsWindowReady())
         {

@@ -148,8 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else horizonY = pose.Target.Y > pose.Position.Y ? height : 0f;
         }
         int hy = (int)Math.Clamp(horizonY, 0f, height);
-        // Below the horizon the haze colour is cleared in (the ground covers most of it anyway).
-        if (hy < height) Raylib.DrawRectangle(x, y + hy, width, height - hy, Haze);
+        // Below the horizon the frame was cleared to the haze colour (the ground covers most of it).
         if (hy > 0) Raylib.DrawRectangleGradientV(x, y, width, hy, Zenith, Horizon);
     }
 

@@ -120,10 +120,11 @@ internal sealed class UiRenderer
         {
             var outline = new Color((byte)20, (byte)24, (byte)40, (byte)(color.A * 0.9f));
             float d = MathF.Max(1f, size * 0.06f);
-            for (int i = 0; i < 8; i++)
+            // Four diagonal copies read as an outline at a fraction of eight's fill.
+            for (int i = 0; i < 4; i++)
             {
-                float a = i * MathF.PI / 4f;
-                _font.Draw(label.Text, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d, size, outline);
+                var offset = new Vector2((i & 1) == 0 ? -d : d, (i & 2) == 0 ? -d : d);
+                _font.Draw(label.Text, pos + offset, size, outline);
             }
         }
         _font.Draw(label.Text, pos, size, color);

@@ -40,10 +40,15 @@ internal sealed class WorldRenderer : IDisposable
         int x0 = (int)MathF.Round(screen.CanvasOffset.X);
         int cw = Math.Max(1, w - 2 * x0);
         bool boxed = x0 > 0;
-        Raylib.ClearBackground(boxed ? Letterbox : SceneRenderer.Haze);
+        Raylib.ClearBackground(SceneRenderer.Haze);
         if (boxed) Raylib.BeginScissorMode(x0, 0, cw, h);
         Scene.Draw(world, x0, 0, cw, h);
-        if (boxed) Raylib.EndScissorMode();
+        if (boxed)
+        {
+            Raylib.EndScissorMode();
+            Raylib.DrawRectangle(0, 0, x0, h, Letterbox);
+            Raylib.DrawRectangle(x0 + cw, 0, w - x0 - cw, h, Letterbox);
+        }
         Ui.Draw(world);
     }
 

@@ -168,11 +168,14 @@ public static class ContentLoader
         if (c is null) Fail(CarsFile, car, "the car is missing");
         CheckVector(CarsFile, car + ".size", c!.Size);
         CheckVector(CarsFile, car + ".center", c.Center);
+        if (c.Variants is null) Fail(CarsFile, car + ".variants", "expected a list of variants, not null");
         var seen = new HashSet<BodyStyle>();
-        for (int i = 0; i < c.Variants.Count; i++)
+        for (int i = 0; i < c.Variants!.Count; i++)
         {
             var v = c.Variants[i];
             var place = $"{car}.variants[{i}]";
+            if (v is null) Fail(CarsFile, place, "the variant is null");
+            if (v!.Slots is null) Fail(CarsFile, place + ".slots", "expected an object of slots, not null");
             if (!TryStyle(v.Style, out var style)) Fail(CarsFile, place + ".style", $"\"{v.Style}\" is not a style");
             if (!seen.Add(style)) Fail(CarsFile, place + ".style", $"\"{v.Style}\" appears twice on this car; a car holds at most one variant per style");
             foreach (var (slotName, piece) in v.Slots)
@@ -186,7 +189,9 @@ public static class ContentLoader
     private static void CheckPiece(string place, PieceContent? p)
     {
         if (p is null) Fail(CarsFile, place, "the piece is null");
-        if (p!.Kind.Length > 0 && (!Enum.TryParse<ShapeKind>(p.Kind, ignoreCase: false, out var kind)
+        if (p!.Kind is null || p.Name is null || p.Color is null || p.Children is null)
+            Fail(CarsFile, place, "name, kind, color and children may be left out but not null");
+        if (p.Kind!.Length > 0 && (!Enum.TryParse<ShapeKind>(p.Kind, ignoreCase: false, out var kind)
                                    || !Enum.IsDefined(kind) || char.IsDigit(p.Kind[0]) || kind == ShapeKind.Plane))
             Fail(CarsFile, place + ".kind", $"\"{p.Kind}\" is not a car shape (Box, Cylinder, Sphere or Wedge)");
         CheckVector(CarsFile, place + ".size", p.Size);
@@ -205,7 +210,7 @@ public static class ContentLoader
 
     private static void CheckLevels(LevelsContent levels, CarsContent cars, TuningContent tuning)
     {
-        if (levels.Levels.Count == 0) Fail(LevelsFile, "levels", "no level is authored; the game needs at least one");
+        if (levels.Levels is null || levels.Levels.Count == 0) Fail(LevelsFile, "levels", "no level is authored; the game needs at least one");
         var playerStyles = Styles(cars.Player);
         var aiStyles = Styles(cars.AI);
         int wrongNeeded = tuning.Buttons - 1;
@@ -223,8 +228,9 @@ public static class ContentLoader
                 if (s != BodyStyle.Plain && s != theme) wrong++;
             if (wrong < wrongNeeded)
                 Fail(LevelsFile, place + ".theme", $"the player's car has {wrong} other style{(wrong == 1 ? "" : "s")} besides Plain and \"{l.Theme}\"; {tuning.Buttons} buttons need {wrongNeeded} wrong styles per task");
+            if (l.Tasks is null) Fail(LevelsFile, place + ".tasks", "expected a list of part slots, not null");
             if (l.Difficulty < 1) Fail(LevelsFile, place + ".difficulty", $"{l.Difficulty} must be 1 or more (the AI picks the theme one time in difficulty)");
-            var tasks = l.Tasks ?? new List<string>();
+            var tasks = l.Tasks!;
             for (int k = 0; k < tasks.Count; k++)
                 if (!TrySlot(tasks[k], out _)) Fail(LevelsFile, $"{place}.tasks[{k}]", $"\"{tasks[k]}\" is not a part slot");
         }
@@ -247,6 +253,7 @@ public static class ContentLoader
 
     private static string Num(float f) => f.ToString(CultureInfo.InvariantCulture);
 
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     private static void Fail(string file, string place, string problem) =>
         throw new ContentException($"{file}: {place}: {problem}");
 }

@@ -134,7 +134,7 @@ public static class GameplayScene
 
     private static SceneObject BuildMarker(World world, SceneObject car)
     {
-        // A bobbing-free marker over the player's car: a gem above a small arrow.
+        // The marker over the player's car: a gem above a small arrow.
         var marker = new SceneObject(world, "MyIcon", car);
         marker.Transform.LocalPosition = new Vector3(0f, 2.7f, -0.3f);
         var gem = TrackBuilder.Solid(world, marker, "Gem", ShapeKind.Sphere, new Vector3(0.45f, 0.45f, 0.45f), Vector3.Zero, Palette.Marker);
