@@ -1,20 +1,17 @@
-using PartRush.Desktop.Showcase;
 using PartRush.Engine.Core;
+using PartRush.Game;
 
 namespace PartRush.Desktop;
 
-/// <summary>The one place that decides what a new world plays. Until the game's scenes are in, it
-/// installs the showcase; then this becomes
-/// <c>PartRush.Game.GameSetup.Install(world, GameSetup.LoadContent(ContentFolder(options)), options.Game)</c>.
-/// A <see cref="PartRush.Game.Content.ContentException"/> thrown here ends the run with exit code 2.</summary>
+/// <summary>The one place that decides what a new world plays: the game's content, checked, and
+/// its scenes. A <see cref="PartRush.Game.Content.ContentException"/> thrown here ends the run with
+/// exit code 2. (The showcase scene in Showcase/ stays for trying the renderer on its own.)</summary>
 public static class GameLauncher
 {
-    public static void Install(World world, HostOptions options)
-    {
-        ShowcaseScene.Install(world, options.Game.DevSpeed);
-    }
+    public static void Install(World world, HostOptions options) =>
+        GameSetup.Install(world, GameSetup.LoadContent(ContentFolder(options)), options.Game);
 
     /// <summary>The content folder to load: the command line's, else the one beside the executable.</summary>
     public static string ContentFolder(HostOptions options) =>
-        options.Content is { Length: > 0 } folder ? Path.GetFullPath(folder) : PartRush.Game.GameSetup.DefaultContentFolder();
+        options.Content is { Length: > 0 } folder ? Path.GetFullPath(folder) : GameSetup.DefaultContentFolder();
 }

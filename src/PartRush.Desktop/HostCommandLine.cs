@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using PartRush.Desktop.Autoplay;
 using PartRush.Game;
 
 namespace PartRush.Desktop;
@@ -27,10 +28,15 @@ public static class HostCommandLine
         var frames = new Option<long?>("--frames") { Description = "Headless: stop after N frames", HelpName = "N" };
         var devLevel = new Option<int?>("--dev-level") { Description = "Development build starting at this level (1-based)", HelpName = "N" };
         var devSpeed = new Option<float?>("--dev-speed") { Description = "Development time scale", HelpName = "X" };
+        var autoplay = new Option<int?>("--autoplay") { Description = "The bot plays N levels through the UI, printing one JSON line per level", HelpName = "N" };
+        var bot = new Option<string>("--bot") { Description = "How the bot picks parts: theme, random or idle", HelpName = "theme|random|idle" };
+        var onFail = new Option<string>("--on-fail") { Description = "What the bot presses on the fail screen: retry or skip", HelpName = "retry|skip" };
+        var report = new Option<string>("--report") { Description = "After the levels, print a report: balance (win rate and mean points per level)", HelpName = "balance" };
 
         var root = new RootCommand("PartRush: a casual 3D racing game")
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
+            autoplay, bot, onFail, report,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return new Outcome(null, Describe(result.Errors[0]), false);
@@ -49,8 +55,21 @@ public static class HostCommandLine
             : !result.GetValue(headless) && result.GetResult(frames) is not null ? "--frames: only used with --headless"
             : AboveZero(result, fixedStep) ?? AtLeastOne(result, width) ?? AtLeastOne(result, height)
               ?? AtLeastOne(result, devLevel) ?? AboveZero(result, devSpeed) ?? AtLeastOne(result, frames)
-              ?? (result.GetValue(at) is var a && (float.IsNaN(a) || float.IsInfinity(a) || a < 0f) ? $"--at: {Token(result, at)} is not a time of zero seconds or more" : null);
+              ?? (result.GetValue(at) is var a && (float.IsNaN(a) || float.IsInfinity(a) || a < 0f) ? $"--at: {Token(result, at)} is not a time of zero seconds or more" : null)
+              ?? AtLeastOne(result, autoplay)
+              ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail) ?? BotOnly(result, autoplay, report)
+              ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, report, "balance");
         if (error is not null) return new Outcome(null, error, false);
+
+        AutoplaySettings? play = result.GetValue(autoplay) is int levels
+            ? new AutoplaySettings
+            {
+                Levels = levels,
+                Bot = result.GetValue(bot) switch { "random" => BotStrategy.Random, "idle" => BotStrategy.Idle, _ => BotStrategy.Theme },
+                OnFail = result.GetValue(onFail) == "skip" ? FailChoice.Skip : FailChoice.Retry,
+                BalanceReport = result.GetValue(report) == "balance",
+            }
+            : null;
 
         var options = new HostOptions
         {
@@ -67,6 +86,7 @@ public static class HostCommandLine
             At = result.GetValue(at),
             Frames = result.GetValue(frames),
             Game = new GameOptions { DevLevel = result.GetValue(devLevel), DevSpeed = result.GetValue(devSpeed) },
+            Autoplay = play,
         };
         return new Outcome(options, null, false);
     }
@@ -82,6 +102,14 @@ public static class HostCommandLine
 
     private static string? AtLeastOne(ParseResult r, Option<long?> option) =>
         r.GetValue(option) is < 1 ? $"{option.Name}: {Token(r, option)} is not a whole number of 1 or more" : null;
+
+    private static string? BotOnly(ParseResult r, Option<int?> autoplay, Option<string> option) =>
+        r.GetResult(option) is not null && r.GetResult(autoplay) is null ? $"{option.Name}: only used with --autoplay" : null;
+
+    private static string? OneOf(ParseResult r, Option<string> option, params string[] allowed) =>
+        r.GetValue(option) is string v && Array.IndexOf(allowed, v) < 0
+            ? $"{option.Name}: \"{v}\" is not one of {string.Join(", ", allowed)}"
+            : null;
 
     private static string Token(ParseResult r, Option option) =>
         r.GetResult(option) is { Tokens.Count: > 0 } o ? $"\"{o.Tokens[0].Value}\"" : "the value";

@@ -1,3 +1,4 @@
+using PartRush.Desktop.Autoplay;
 using PartRush.Game;
 
 namespace PartRush.Desktop;
@@ -42,6 +43,9 @@ public sealed record HostOptions
     public long? Frames { get; init; }
 
     public GameOptions Game { get; init; } = new();
+
+    /// <summary>The autoplay bot's orders, or null when a person plays.</summary>
+    public AutoplaySettings? Autoplay { get; init; }
 
     /// <summary>A development level or speed makes the device report a development build.</summary>
     public bool IsDevelopmentBuild => Game.DevLevel is not null || Game.DevSpeed is not null;

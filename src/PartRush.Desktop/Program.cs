@@ -1,13 +1,17 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Console;
+using System.Diagnostics;
 using PartRush.Desktop.Audio;
+using PartRush.Desktop.Autoplay;
 using PartRush.Desktop.Device;
 using PartRush.Desktop.Hosting;
 using PartRush.Desktop.Rendering;
 using PartRush.Engine;
 using PartRush.Engine.Core;
 using PartRush.Engine.Storage;
+using PartRush.Engine.Audio;
 using PartRush.Game.Content;
+using PartRush.Platform.Analytics;
 
 namespace PartRush.Desktop;
 
@@ -69,27 +73,39 @@ public static class Program
             ScreenHeight = options.Headless ? options.Height : Raylib_cs.Raylib.GetScreenHeight(),
         });
         device.Post = world.Post;
+        AnalyticsChannels.Configure(data);
         try
         {
             try
             {
                 GameLauncher.Install(world, options);
             }
-            catch (ContentException e)
+            catch (Exception e) when (e is ContentException or SoundContentException)
             {
                 Console.Error.WriteLine($"PartRush: {OneLine(e.Message)}");
                 return UsageError;
             }
+            var bot = options.Autoplay is { } orders ? new AutoplayBot(world, orders, Console.Out, options.Seed ?? 0) : null;
             if (options.Headless)
             {
+                if (bot is not null) return AutoplayRunner.RunHeadless(world, bot, Console.Out, Console.Error);
                 var run = HeadlessHost.Run(world, options.Frames ?? long.MaxValue);
                 log.LogInformation("headless run ended after {Frames} frames ({Reason})", run.Frames, run.Reason);
                 return 0;
             }
-            return new WindowHost(log, options, fontLookup).Run(world, device);
+            var wall = Stopwatch.StartNew();
+            int code = new WindowHost(log, options, fontLookup).Run(world, device, bot);
+            return bot is null ? code : AutoplayRunner.Finish(bot, Console.Out, Console.Error, wall.Elapsed.TotalSeconds);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A failure that escaped a frame: say what it was, then stop with 1.
+            Console.Error.WriteLine($"PartRush: a frame failed: {e}");
+            return 1;
         }
         finally
         {
+            AnalyticsChannels.Flush();
             world.Dispose();
             if (!options.Headless) Raylib_cs.Raylib.CloseWindow();
         }

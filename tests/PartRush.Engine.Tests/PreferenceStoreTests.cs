@@ -124,7 +124,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var random = new Random(5);
         int lastSeen = 0;
-        for (int round = 0; round < 10; round++)
+        for (int round = 0; round < 16; round++)
         {
             var info = new ProcessStartInfo(dotnet)
             {
@@ -144,14 +144,16 @@ public sealed class PreferenceStoreTests : IDisposable
             }
             child.Kill();   // SIGKILL: no handler runs, the loop is cut wherever it is
             child.WaitForExit();
+            // The writer may have got further than we read: the last value it announced counts.
+            foreach (var rest in child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+                lastSeen = int.Parse(rest);
 
             var s = new PreferenceStore(PrefsPath, _lines.Log);
             Assert.Null(s.MovedAsidePath);
             int counter = s.GetInt("counter");
-            // Reported values are on disk; one more may have landed before the report.
-            Assert.InRange(counter, lastSeen, lastSeen + 1);
+            // The announced value was being written: the file holds it or the one before.
+            Assert.InRange(counter, lastSeen - 1, lastSeen);
             Assert.StartsWith($"value-{counter}-xxxx", s.GetString("text"));
-            lastSeen = counter;
         }
         Assert.Empty(_lines.Warnings);
         using var doc = JsonDocument.Parse(File.ReadAllText(PrefsPath));

@@ -20,7 +20,7 @@ public sealed class Probe : Component
 
     protected override void Start() => Note("Start");
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Updates++;
         Note("Update");
@@ -35,5 +35,5 @@ public sealed class Probe : Component
         OnDestroyed?.Invoke(this);
     }
 
-    protected internal override void OnApplicationFocus(bool focused) => Note(focused ? "Focus" : "Blur");
+    protected override void OnApplicationFocus(bool focused) => Note(focused ? "Focus" : "Blur");
 }

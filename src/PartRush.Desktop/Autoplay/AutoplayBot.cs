@@ -23,11 +23,10 @@ public sealed class AutoplayBot
     private int _seenLoads = -1;
     private double _levelStartedAt;
     private int _pickedTask;
-    private bool _startPressed;
-    private bool _answered;
+    private bool _recorded;
+    private int _cooldown;
     private bool _releasePending;
     private Vector2 _releaseAt;
-    private int _levelsAtLastLoad;
     private LevelProperties? _level;
     private int _authoredLevel;
 
@@ -40,6 +39,8 @@ public sealed class AutoplayBot
     }
 
     public IReadOnlyList<LevelRecord> Records => _records;
+
+    public AutoplaySettings Settings => _settings;
 
     /// <summary>True once every ordered level has ended and the next one has loaded.</summary>
     public bool Finished { get; private set; }
@@ -56,10 +57,24 @@ public sealed class AutoplayBot
         {
             input.ReleasePointer(_releaseAt);
             _releasePending = false;
+            // A player's taps come a moment apart; a tap that was lost (a dialog opened under it) is tried again.
+            _cooldown = 8;
+            return;
+        }
+        if (_cooldown > 0)
+        {
+            _cooldown--;
             return;
         }
         var gm = GameManager.instance;
-        if (gm is null || gm.IsDestroyed) return;
+        if (gm is null || gm.IsDestroyed || !gm.Started) return;
+        if (_level is null && gm.PlayerMovement.CanMove)
+        {
+            // The drive has begun: note which level this is, without the controller's clamping write.
+            int no = Math.Clamp(GameData.LevelNo, 0, gm.Levels.Length - 1);
+            _level = gm.Levels[no];
+            _authoredLevel = no + 1;
+        }
 
         if (gm.RatePanel is { } rate && rate.ActiveInHierarchy)
         {
@@ -70,39 +85,29 @@ public sealed class AutoplayBot
         }
         if (gm.MainMenuScreen.ActiveInHierarchy)
         {
-            if (_startPressed) return;
             var start = StartButton(gm.MainMenuScreen);
-            if (start is not null && Press(start))
-            {
-                _startPressed = true;
-                // Read the level without the controller's clamping write: the bot only looks.
-                int no = Math.Clamp(GameData.LevelNo, 0, gm.Levels.Length - 1);
-                _level = gm.Levels[no];
-                _authoredLevel = no + 1;
-            }
+            if (start is not null) Press(start);
             return;
         }
         if (gm.LevelCompleteScreen.ActiveInHierarchy)
         {
-            if (_answered) return;
             var offer = gm.LevelCompleteScreen.GetComponentInChildren<MultiRewardOnVideo>();
             if (offer is null || !offer.NormalBtn.Interactable || !offer.NormalBtn.IsActiveAndEnabled) return;
             if (!Reachable(offer.NormalBtn)) return;
-            Record(gm, "complete", offer.PriceAmount);
+            if (!_recorded) Record(gm, "complete", offer.PriceAmount);
+            _recorded = true;
             Press(offer.NormalBtn);
-            _answered = true;
             return;
         }
         if (gm.LevelFailScreen.ActiveInHierarchy)
         {
-            if (_answered) return;
             var fail = gm.LevelFailScreen.GetComponentInChildren<FailScreen>();
             if (fail is null) return;
             var button = _settings.OnFail == FailChoice.Skip ? fail.RewardBtn : fail.NormalBtn;
             if (!button.Interactable || !button.IsActiveAndEnabled || !Reachable(button)) return;
-            Record(gm, "fail", 0);
+            if (!_recorded) Record(gm, "fail", 0);
+            _recorded = true;
             Press(button);
-            _answered = true;
             return;
         }
         if (_settings.Bot != BotStrategy.Idle && gm.SelectionPanel.ActiveInHierarchy && gm.PlayerMovement.CanMove)
@@ -127,14 +132,14 @@ public sealed class AutoplayBot
             _seenLoads = loads;
             _levelStartedAt = _world.Time.Time;
             _pickedTask = 0;
-            _startPressed = false;
-            _answered = false;
+            _recorded = false;
             _releasePending = false;
-            _levelsAtLastLoad = _records.Count;
+            _cooldown = 0;
+            _level = null;
             if (_records.Count >= _settings.Levels) Finished = true;
             return;
         }
-        if (_records.Count == _levelsAtLastLoad && _world.Time.Time - _levelStartedAt > _settings.LevelTimeoutSeconds)
+        if (_world.Time.Time - _levelStartedAt > _settings.LevelTimeoutSeconds)
         {
             var gm = GameManager.instance;
             Failure = $"level {ShownLevel()} has not ended after {_settings.LevelTimeoutSeconds:0} s of game time; it is in state {Describe(gm, _level)}";

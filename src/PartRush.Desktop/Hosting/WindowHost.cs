@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Microsoft.Extensions.Logging;
+using PartRush.Desktop.Autoplay;
 using PartRush.Desktop.Device;
 using PartRush.Desktop.Rendering;
 using PartRush.Engine.Core;
@@ -49,7 +50,9 @@ internal sealed class WindowHost
     }
 
     /// <summary>Runs until the window closes, the game quits or the screenshot is saved; the exit code.</summary>
-    public int Run(World world, DesktopDevice device)
+    /// <param name="bot">The autoplay bot, pressing buttons through the same input as the mouse; the run
+    /// ends when it has played its levels.</param>
+    public int Run(World world, DesktopDevice device, AutoplayBot? bot = null)
     {
         using var renderer = new WorldRenderer(_log, _fontLookup.GetAwaiter().GetResult());
         int fps = -1;
@@ -79,8 +82,14 @@ internal sealed class WindowHost
                     world.SetFocus(focused);
                 }
                 FeedInput(world);
+                bot?.BeforeStep();
 
                 world.Step(Raylib.GetFrameTime());
+                if (bot is not null)
+                {
+                    bot.AfterStep();
+                    if (bot.Finished || bot.Failure is not null) return bot.Failure is null ? 0 : 1;
+                }
 
                 Raylib.BeginDrawing();
                 renderer.Draw(world);

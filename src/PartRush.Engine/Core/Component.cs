@@ -53,13 +53,17 @@ public abstract class Component
 
     protected virtual void Start() { }
 
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
+
+    internal void InvokeUpdate() => Update();
 
     protected virtual void OnDisable() { }
 
     protected virtual void OnDestroy() { }
 
-    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+
+    internal void InvokeFocus(bool focused) => OnApplicationFocus(focused);
 
     /// <summary>Starts a timed routine on this component; its first step runs at once.</summary>
     public Routine StartRoutine(IEnumerator body) => World.Routines.Start(this, body);

@@ -160,10 +160,10 @@ public sealed class World : IDisposable
     {
         using (var walk = new ListSnapshot<Component>(_components))
             for (int i = 0; i < walk.Count; i++)
-                if (walk[i].IsActiveAndEnabled) walk[i].OnApplicationFocus(focused);
+                if (walk[i].IsActiveAndEnabled) walk[i].InvokeFocus(focused);
         using (var added = new ListSnapshot<Component>(_addedComponents))
             for (int i = 0; i < added.Count; i++)
-                if (added[i].IsActiveAndEnabled) added[i].OnApplicationFocus(focused);
+                if (added[i].IsActiveAndEnabled) added[i].InvokeFocus(focused);
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
@@ -272,7 +272,7 @@ public sealed class World : IDisposable
                 if (!c.Started || !c.IsActiveAndEnabled) continue;
                 try
                 {
-                    c.Update();
+                    c.InvokeUpdate();
                 }
                 catch (Exception e)
                 {

@@ -43,7 +43,7 @@ public sealed class Animator : Component
 
     protected override void OnCloned() => _clips = new Dictionary<string, AnimClip>(_clips, StringComparer.Ordinal);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_playing is null) return;
         _time += World.Time.DeltaTime;

@@ -83,7 +83,7 @@ public sealed class ParticleEmitter : Component
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = World.Time.DeltaTime;
         if (IsPlaying)

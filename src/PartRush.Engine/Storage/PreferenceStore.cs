@@ -109,7 +109,7 @@ public sealed class PreferenceStore
                     fs.Flush(flushToDisk: true);
                 }
                 // The rename replaces the file in one step: a reader sees the old or the new values.
-                using (var fs2 = new FileStream(Path, FileMode.Create)) { fs2.Write(bytes, 0, bytes.Length / 2); fs2.Flush(); fs2.Write(bytes, bytes.Length / 2, bytes.Length - bytes.Length / 2); }
+                File.Move(tmp, Path, overwrite: true);
                 _writeFailing = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,0 +1,55 @@
+using PartRush.Engine.Core;
+using PartRush.Engine.Device;
+using PartRush.Game;
+using PartRush.Game.Content;
+using PartRush.Game.Gameplay;
+
+namespace PartRush.Bench;
+
+/// <summary>The real gameplay scene on the fixed 60 Hz clock, for the frame benchmarks.</summary>
+internal sealed class GameBenchWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private static readonly Lazy<GameContent> Content = new(() => GameSetup.LoadContent(GameSetup.DefaultContentFolder()));
+
+    public GameBenchWorld(int seed = 7)
+    {
+        World = new World(new WorldOptions { FixedStep = Frame, Seed = seed, Device = new HeadlessDevice() });
+        World.Step(0);
+        GameSetup.Install(World, Content.Value, new GameOptions());
+        World.Step(Frame);
+    }
+
+    public World World { get; }
+
+    public GameManager Gm => GameManager.instance!;
+
+    public Movement Drive => Gm.PlayerMovement;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(Frame);
+    }
+
+    /// <summary>Presses start the way the controller's button does and lets the drive settle.</summary>
+    public void StartDriving()
+    {
+        Gm.startGame();
+        Step(30);
+    }
+
+    /// <summary>Steps until the condition holds (at most ten minutes of game time).</summary>
+    public int StepUntil(Func<bool> done)
+    {
+        int frames = 0;
+        while (!done())
+        {
+            World.Step(Frame);
+            if (++frames > 60 * 600) throw new InvalidOperationException("the level never got there");
+        }
+        return frames;
+    }
+
+    public void Dispose() => World.Dispose();
+}

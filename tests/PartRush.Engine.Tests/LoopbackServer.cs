@@ -1,0 +1,75 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace PartRush.Engine.Tests;
+
+/// <summary>An HTTP listener on a free 127.0.0.1 port that answers every request with one body,
+/// or holds every request unanswered (to test timeouts).</summary>
+public sealed class LoopbackServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly CancellationTokenSource _stop = new();
+    private readonly List<HttpListenerContext> _held = new();
+
+    public LoopbackServer(string body, int status = 200, bool answer = true)
+    {
+        Port = FreePort();
+        Url = $"http://127.0.0.1:{Port}/settings.json";
+        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+        _listener.Start();
+        _ = Task.Run(async () =>
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                HttpListenerContext ctx;
+                try
+                {
+                    ctx = await _listener.GetContextAsync().ConfigureAwait(false);
+                }
+                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+                {
+                    return;
+                }
+                Interlocked.Increment(ref _requests);
+                if (!answer)
+                {
+                    lock (_held) _held.Add(ctx);
+                    continue;
+                }
+                var bytes = Encoding.UTF8.GetBytes(body);
+                ctx.Response.StatusCode = status;
+                ctx.Response.ContentType = "application/json";
+                ctx.Response.ContentLength64 = bytes.Length;
+                await ctx.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
+                ctx.Response.Close();
+            }
+        });
+    }
+
+    private int _requests;
+
+    public int Port { get; }
+
+    public string Url { get; }
+
+    public int Requests => Volatile.Read(ref _requests);
+
+    /// <summary>A loopback port nothing listens on (taken, then released at once).</summary>
+    public static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        lock (_held) foreach (var ctx in _held) ctx.Response.Abort();
+        _listener.Close();
+        _stop.Dispose();
+    }
+}
