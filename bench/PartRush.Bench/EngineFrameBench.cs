@@ -3,12 +3,13 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using PartRush.Engine.Core;
 using PartRush.Engine.Time;
+using PartRush.Engine.Views;
 
 namespace PartRush.Bench;
 
 /// <summary>One steady-state frame of a busy scene: 500 objects, 1,000 components and 200 running
-/// routines (half yielding null, half waiting scaled or real seconds). The goal is 0 bytes
-/// allocated per frame.</summary>
+/// routines (half yielding null, half waiting scaled or real seconds), delayed calls that
+/// re-schedule themselves and a live camera view. The goal is 0 bytes allocated per frame.</summary>
 [MemoryDiagnoser]
 public class EngineFrameBench
 {
@@ -33,6 +34,9 @@ public class EngineFrameBench
                 o.AddComponent<Spinner>();
                 o.AddComponent<Ticker>();
             }
+            // A live camera following a moving object keeps the view pass busy too.
+            var camera = new SceneObject(_world, "camera").AddComponent<CameraView>();
+            camera.Follow = objects[1].Transform;
         }
         // Routines start from a frame, as game code starts them.
         _world.Step(Step);

@@ -33,7 +33,11 @@ public static class Program
     }
 
     /// <summary>Plays with the given options (window or headless); the process's exit code.</summary>
-    public static int Run(HostOptions options)
+    public static int Run(HostOptions options) => Run(options, Console.Out, Console.Error);
+
+    /// <summary>Plays with the given options, printing to the given writers (tests run the game in
+    /// process this way); <paramref name="levelEnded"/> hears each autoplay level's end.</summary>
+    public static int Run(HostOptions options, TextWriter output, TextWriter error, Action<int>? levelEnded = null)
     {
         using var loggers = CreateLoggers();
         var log = loggers.CreateLogger("PartRush.Host");
@@ -47,7 +51,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"PartRush: --data-dir: cannot use \"{options.DataDir}\" ({e.Message})");
+            error.WriteLine($"PartRush: --data-dir: cannot use \"{options.DataDir}\" ({e.Message})");
             return UsageError;
         }
 
@@ -82,25 +86,25 @@ public static class Program
             }
             catch (Exception e) when (e is ContentException or SoundContentException)
             {
-                Console.Error.WriteLine($"PartRush: {OneLine(e.Message)}");
+                error.WriteLine($"PartRush: {OneLine(e.Message)}");
                 return UsageError;
             }
-            var bot = options.Autoplay is { } orders ? new AutoplayBot(world, orders, Console.Out, options.Seed ?? 0) : null;
+            var bot = options.Autoplay is { } orders ? new AutoplayBot(world, orders, output, options.Seed ?? 0) : null;
             if (options.Headless)
             {
-                if (bot is not null) return AutoplayRunner.RunHeadless(world, bot, Console.Out, Console.Error);
+                if (bot is not null) return AutoplayRunner.RunHeadless(world, bot, output, error, levelEnded);
                 var run = HeadlessHost.Run(world, options.Frames ?? long.MaxValue);
                 log.LogInformation("headless run ended after {Frames} frames ({Reason})", run.Frames, run.Reason);
                 return 0;
             }
             var wall = Stopwatch.StartNew();
             int code = new WindowHost(log, options, fontLookup).Run(world, device, bot);
-            return bot is null ? code : AutoplayRunner.Finish(bot, Console.Out, Console.Error, wall.Elapsed.TotalSeconds);
+            return bot is null ? code : AutoplayRunner.Finish(bot, output, error, wall.Elapsed.TotalSeconds);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A failure that escaped a frame: say what it was, then stop with 1.
-            Console.Error.WriteLine($"PartRush: a frame failed: {e}");
+            error.WriteLine($"PartRush: a frame failed: {e}");
             return 1;
         }
         finally

@@ -55,6 +55,7 @@ public sealed class CurveTests
     [InlineData("[[0, \"one\"]]", "numbers only")]
     [InlineData("[[0, 1], [1, 1, 0, 0]]", "all [t, v] or all [t, v, in, out]")]
     [InlineData("[5]", "[time, value]")]
+    [InlineData("[[0, 1e60]]", "out of range")]
     public void Bad_json_names_the_problem(string json, string named)
     {
         var e = Assert.Throws<JsonException>(() => AnimationCurve.Parse(json));

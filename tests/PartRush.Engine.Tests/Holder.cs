@@ -15,6 +15,7 @@ public sealed class Holder : Component
     public Slot[] Slots = Array.Empty<Slot>();
     public List<int> Numbers = new();
     public Slot Shared = new();
+    public World? Home;
 
     /// <summary>A plain data record, like a car's part slot.</summary>
     public sealed class Slot

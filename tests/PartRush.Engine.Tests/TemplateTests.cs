@@ -33,6 +33,7 @@ public sealed class TemplateTests : IDisposable
             _holder.Slots = new[] { new Holder.Slot { Obj = _wheel }, new Holder.Slot { Obj = _outside } };
             _holder.Numbers = new List<int> { 1, 2 };
             _wheelHolder.Peer = _holder;
+            _holder.Home = _w;
         }
     }
 
@@ -90,8 +91,10 @@ public sealed class TemplateTests : IDisposable
         holder.Items[1] = holder.Owner;
         Assert.Equal(new[] { 1, 2 }, _holder.Numbers);
         Assert.Same(_outside, _holder.Items[1]);
-        // A record that reaches nothing in the template is plain shared data.
+        // A record that reaches nothing in the template is plain shared data; engine objects
+        // (the world holds the template among its roots) are never copied.
         Assert.Same(_holder.Shared, holder.Shared);
+        Assert.Same(_w, holder.Home);
     }
 
     [Fact]

@@ -6,9 +6,10 @@ namespace PartRush.Engine.Core;
 
 /// <summary>Copies a template object with its children and components. Every copied component
 /// gets its own arrays and lists; references to objects, transforms or components inside the
-/// template point at the copy's counterparts, also when they sit in arrays, lists or plain data
-/// records (a car's part slots). Records that reach nothing inside the template, assets (icons,
-/// clips, curves) and outside objects are shared as they are.</summary>
+/// template point at the copy's counterparts, also when they sit in arrays, lists or the game's
+/// plain data records held in public fields (a car's part slots). Records that reach nothing
+/// inside the template, engine and platform objects (the world, icons, clips, curves, services)
+/// and outside objects are shared as they are.</summary>
 internal static class Templates
 {
     private const int MaxDepth = 16;
@@ -54,14 +55,15 @@ internal static class Templates
     {
         foreach (var f in fields)
         {
-            if (f.IsInitOnly && f.FieldType.IsValueType) continue;
             var value = f.GetValue(target);
-            var mapped = Remap(value, map, records, depth);
+            // Only public fields (the scene-set data) lead into nested records.
+            var mapped = Remap(value, map, records, depth, f.IsPublic);
             if (!ReferenceEquals(mapped, value)) f.SetValue(target, mapped);
         }
     }
 
-    private static object? Remap(object? value, Dictionary<object, object> map, Dictionary<object, object> records, int depth)
+    private static object? Remap(object? value, Dictionary<object, object> map, Dictionary<object, object> records,
+        int depth, bool intoRecords)
     {
         switch (value)
         {
@@ -74,22 +76,23 @@ internal static class Templates
             case Array array:
             {
                 var copy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType && array.Rank == 1)
+                if (array.Rank == 1 && !array.GetType().GetElementType()!.IsValueType)
                     for (int i = 0; i < copy.Length; i++)
-                        copy.SetValue(Remap(copy.GetValue(i), map, records, depth + 1), i);
+                        copy.SetValue(Remap(copy.GetValue(i), map, records, depth + 1, intoRecords), i);
                 return copy;
             }
         }
         var type = value.GetType();
         if (type.IsValueType) return value;
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (IsList(type))
         {
             var list = (IList)value;
             var copy = (IList)Activator.CreateInstance(type, list.Count)!;
-            foreach (var e in list) copy.Add(Remap(e, map, records, depth + 1));
+            bool refs = !type.GetGenericArguments()[0].IsValueType;
+            foreach (var e in list) copy.Add(refs ? Remap(e, map, records, depth + 1, intoRecords) : e);
             return copy;
         }
-        if (!IsRecord(type) || depth >= MaxDepth) return value;
+        if (!intoRecords || !IsRecord(type) || depth >= MaxDepth) return value;
         if (records.TryGetValue(value, out var done)) return done;
         if (!Reaches(value, map, new HashSet<object>(ReferenceEqualityComparer.Instance), depth)) return value;
         var clone = CloneMethod.Invoke(value, null)!;
@@ -98,12 +101,14 @@ internal static class Templates
         return clone;
     }
 
-    /// <summary>Whether a record holds, at any depth, a reference into the template.</summary>
+    /// <summary>Whether a record holds a reference into the template, directly, in an array or a
+    /// list, or through the public fields of a nested record.</summary>
     private static bool Reaches(object value, Dictionary<object, object> map, HashSet<object> seen, int depth)
     {
         if (depth >= MaxDepth || !seen.Add(value)) return false;
         foreach (var f in Fields(value.GetType()))
         {
+            if (f.FieldType.IsValueType) continue;
             var v = f.GetValue(value);
             if (v is null || v is string) continue;
             if (v is SceneObject or Transform or Component)
@@ -111,32 +116,43 @@ internal static class Templates
                 if (map.ContainsKey(v)) return true;
                 continue;
             }
-            if (v is IEnumerable items && (v is Array || IsList(v.GetType())))
+            var type = v.GetType();
+            bool sequence = (type.IsArray && !type.GetElementType()!.IsValueType)
+                            || (IsList(type) && !type.GetGenericArguments()[0].IsValueType);
+            if (sequence)
             {
-                foreach (var e in items)
+                foreach (var e in (IEnumerable)v)
                 {
                     if (e is null) continue;
-                    if (e is SceneObject or Transform or Component) { if (map.ContainsKey(e)) return true; }
-                    else if (IsRecord(e.GetType()) && Reaches(e, map, seen, depth + 1)) return true;
+                    if (e is SceneObject or Transform or Component)
+                    {
+                        if (map.ContainsKey(e)) return true;
+                    }
+                    else if (f.IsPublic && IsRecord(e.GetType()) && Reaches(e, map, seen, depth + 1))
+                    {
+                        return true;
+                    }
                 }
                 continue;
             }
-            if (IsRecord(v.GetType()) && Reaches(v, map, seen, depth + 1)) return true;
+            if (f.IsPublic && IsRecord(type) && Reaches(v, map, seen, depth + 1)) return true;
         }
         return false;
     }
 
     private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
-    /// <summary>A plain data class of the game or the engine (not a framework type, not a scene thing).</summary>
+    /// <summary>A plain data class of the game (a part slot, a body variant): not a framework,
+    /// engine or platform type, whose objects are services and assets shared by every copy.</summary>
     private static bool IsRecord(Type t)
     {
-        if (t.IsValueType || t.IsArray || typeof(Delegate).IsAssignableFrom(t) || t == typeof(Time.Routine)) return false;
+        if (t.IsValueType || t.IsArray || typeof(Delegate).IsAssignableFrom(t)) return false;
         if (typeof(SceneObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t))
             return false;
+        if (t.Assembly == typeof(Templates).Assembly) return false;
         var name = t.Assembly.GetName().Name ?? "";
         return !(name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal)
-                 || name == "mscorlib" || name == "netstandard");
+                 || name == "mscorlib" || name == "netstandard" || name.StartsWith("PartRush.Platform", StringComparison.Ordinal));
     }
 
     private static FieldInfo[] Fields(Type t) => FieldCache.GetOrAdd(t, static type =>

@@ -18,7 +18,8 @@ public sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
                 if (reader.TokenType != JsonTokenType.Number) throw new JsonException("curve keys hold numbers only");
-                nums.Add(reader.GetSingle());
+                if (!reader.TryGetSingle(out var n) || !float.IsFinite(n)) throw new JsonException("a curve number is out of range");
+                nums.Add(n);
             }
             if (nums.Count == 2) smooth.Add((nums[0], nums[1]));
             else if (nums.Count == 4) full.Add(new Keyframe(nums[0], nums[1], nums[2], nums[3]));

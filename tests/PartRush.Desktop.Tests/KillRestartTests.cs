@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace PartRush.Desktop.Tests;
+
+/// <summary>The game killed outright at random moments and started again on the same data: the
+/// stored progress always reads back and the coins only ever grow, never beyond what was paid.</summary>
+public class KillRestartTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("partrush-kill-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    [Fact]
+    public async Task Thirty_kills_never_lose_or_invent_coins()
+    {
+        var random = new Random(30);
+        int paid = 0, lastCoins = 0;
+        for (int round = 0; round < 30; round++)
+        {
+            var start = new ProcessStartInfo(GameProcess.DotnetHost)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { GameProcess.GameDll, "--headless", "--autoplay", "1000", "--bot", "theme",
+                         "--seed", round.ToString(), "--data-dir", _data, "--fixed-step", "60" })
+                start.ArgumentList.Add(a);
+            using var p = Process.Start(start)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            var lines = new List<string>();
+            var firstLine = new TaskCompletionSource();
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is null) return;
+                lock (lines) lines.Add(e.Data);
+                firstLine.TrySetResult();
+            };
+            p.BeginOutputReadLine();
+            // Let it play into a level (or a few), then pull the plug somewhere inside a frame.
+            var first = await Task.WhenAny(firstLine.Task, Task.Delay(60_000));
+            Assert.True(first == firstLine.Task, "the game printed no level line within a minute");
+            Thread.SpinWait(random.Next(0, 2_000_000));
+            p.Kill();
+            await p.WaitForExitAsync();
+
+            lock (lines)
+                foreach (var l in lines)
+                    if (l.Contains("\"outcome\"")) paid += JsonDocument.Parse(l).RootElement.GetProperty("coins").GetInt32();
+
+            int coins = StoredCoins();
+            Assert.True(coins >= lastCoins, $"round {round}: the stored coins went down from {lastCoins} to {coins}");
+            Assert.True(coins <= paid, $"round {round}: {coins} coins stored but only {paid} paid");
+            lastCoins = coins;
+        }
+        Assert.True(lastCoins > 0, "no level was ever paid");
+    }
+
+    private int StoredCoins()
+    {
+        var path = Path.Combine(_data, "prefs.json");
+        Assert.True(File.Exists(path), "prefs.json is missing after a kill");
+        Assert.Empty(Directory.GetFiles(_data, "prefs.json.bad-*"));
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.TryGetProperty("Coins", out var c) ? c.GetInt32() : 0;
+    }
+}
