@@ -126,6 +126,7 @@ public abstract class Component
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
+        World.NoteDestroyed();
         World.Routines.StopAll(this);
         World.Scheduler.CancelAll(this);
         try

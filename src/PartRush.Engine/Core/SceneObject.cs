@@ -153,13 +153,21 @@ public sealed class SceneObject
     /// <summary>Finds a descendant by a slash-separated path of names ("Panel/Start").</summary>
     public SceneObject? Find(string path)
     {
+        // Walks the path in place: looking an object up allocates nothing.
         var o = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
-            o = o.FindChild(part);
-            if (o is null) return null;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            SceneObject? next = null;
+            foreach (var c in o._children)
+                if (part.SequenceEqual(c.Name)) { next = c; break; }
+            if (next is null) return null;
+            o = next;
+            if (slash < 0) return o;
+            rest = rest[(slash + 1)..];
         }
-        return o;
     }
 
     /// <summary>Runs the public parameterless method <paramref name="methodName"/> on every component

@@ -24,6 +24,11 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _components = new();
     private readonly List<Component> _addedComponents = new();
+    // Only components that override Update are walked every frame.
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _addedUpdaters = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HasUpdateCache = new();
+    private bool _compactNeeded;
     private readonly List<Component> _startQueue = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly ConcurrentQueue<Action> _mainThread = new();
@@ -149,6 +154,15 @@ public sealed class World : IDisposable
     /// <summary>A component's callback failed inside the frame: it is logged at once (the game's
     /// log hook sees it as an exception), the frame goes on with everyone else, and
     /// <see cref="Step"/> throws the first such failure once the frame has ended.</summary>
+    /// <summary>A component went away: the lists are compacted at the end of the frame.</summary>
+    internal void NoteDestroyed() => _compactNeeded = true;
+
+    private static bool HasUpdate(Type t) => HasUpdateCache.GetOrAdd(t, static type =>
+    {
+        var m = type.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    });
+
     internal void Fail(Exception e)
     {
         Log.Error(e.Message, e);
@@ -213,6 +227,11 @@ public sealed class World : IDisposable
     {
         if (_walkingComponents) _addedComponents.Add(c);
         else _components.Add(c);
+        if (HasUpdate(c.GetType()))
+        {
+            if (_walkingComponents) _addedUpdaters.Add(c);
+            else _updaters.Add(c);
+        }
         if (c is IUiElement ui) Ui.Register(ui);
     }
 
@@ -265,10 +284,10 @@ public sealed class World : IDisposable
         _walkingComponents = true;
         try
         {
-            int count = _components.Count;
+            int count = _updaters.Count;
             for (int i = 0; i < count; i++)
             {
-                var c = _components[i];
+                var c = _updaters[i];
                 if (!c.Started || !c.IsActiveAndEnabled) continue;
                 try
                 {
@@ -296,7 +315,17 @@ public sealed class World : IDisposable
             DestroyPending();
         }
         // Safe point: compact the component list and take in the ones added during the walk.
-        _components.RemoveAll(static c => c.IsDestroyed);
+        if (_compactNeeded)
+        {
+            _compactNeeded = false;
+            _components.RemoveAll(static c => c.IsDestroyed);
+            _updaters.RemoveAll(static c => c.IsDestroyed);
+        }
+        if (_addedUpdaters.Count > 0)
+        {
+            foreach (var c in _addedUpdaters) if (!c.IsDestroyed) _updaters.Add(c);
+            _addedUpdaters.Clear();
+        }
         if (_addedComponents.Count > 0)
         {
             foreach (var c in _addedComponents) if (!c.IsDestroyed) _components.Add(c);

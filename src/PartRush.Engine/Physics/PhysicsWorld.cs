@@ -113,6 +113,16 @@ public sealed class PhysicsWorld : IDisposable
     {
         // Time scale 0 (or a paused clock) stops the simulation: nothing moves.
         if (_bodies.Count == 0 || !(dt > 0f) || _sim is null) return;
+        bool anyDynamic = false;
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Body is { MotionType: MotionType.Dynamic }) anyDynamic = true;
+        if (!anyDynamic)
+        {
+            // Nothing can be pushed or fall: the bodies just follow their transforms, and the
+            // simulation (most of a driving frame's cost) is skipped.
+            for (int i = 0; i < _bodies.Count; i++) Follow(_bodies[i]);
+            return;
+        }
         for (int i = 0; i < _bodies.Count; i++) BeforeStep(_bodies[i], dt);
         int steps = (int)MathF.Ceiling(dt / MaxSubStep - 1e-4f);
         if (steps < 1) steps = 1;
@@ -196,6 +206,18 @@ public sealed class PhysicsWorld : IDisposable
                 break;
             }
         }
+    }
+
+    private void Follow(RigidBody b)
+    {
+        var body = b.Body!;
+        var scale = Abs(b.Transform.LossyScale);
+        if (b.Size * scale != b.BuiltSize || b.Center * scale != b.BuiltCenter) BuildShape(b, body);
+        var (pos, rot) = TransformPose(b);
+        if (!SamePose(pos, rot, b.SyncedPosition, b.SyncedRotation)) Place(b, body, pos, rot);
+        if (body.MotionType == MotionType.Static) return;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
     }
 
     private static void Place(RigidBody b, Jitter2.Dynamics.RigidBody body, Vector3 pos, Quaternion rot)

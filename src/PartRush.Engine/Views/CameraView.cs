@@ -22,7 +22,13 @@ public sealed class CameraView : Component
 
     internal long ActivationStamp { get; private set; }
 
-    protected override void OnEnable() => ActivationStamp = World.Views.NextStamp();
+    protected override void OnEnable()
+    {
+        ActivationStamp = World.Views.NextStamp();
+        World.Views.Enabled(this);
+    }
+
+    protected override void OnDisable() => World.Views.Disabled(this);
 
     /// <summary>Where this view's camera is and where it looks, with its offset extension applied.</summary>
     public ViewPose ComputePose()

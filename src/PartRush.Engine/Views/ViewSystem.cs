@@ -30,14 +30,20 @@ public sealed class ViewSystem
 
     internal long NextStamp() => ++_stamp;
 
+    internal void Enabled(CameraView v)
+    {
+        if (!_views.Contains(v)) _views.Add(v);
+    }
+
+    internal void Disabled(CameraView v) => _views.Remove(v);
+
     /// <summary>The live view by the rule, found now.</summary>
     public CameraView? FindLive()
     {
-        _views.Clear();
-        _world.FindObjectsOfType(_views);
+        // Views register while enabled, so the walk covers only them, not every component.
         CameraView? best = null;
         foreach (var v in _views)
-            if (best is null || v.ActivationStamp > best.ActivationStamp) best = v;
+            if (v.IsActiveAndEnabled && (best is null || v.ActivationStamp > best.ActivationStamp)) best = v;
         return best;
     }
 
