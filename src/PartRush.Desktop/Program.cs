@@ -99,7 +99,10 @@ public static class Program
             }
             var wall = Stopwatch.StartNew();
             int code = new WindowHost(log, options, fontLookup).Run(world, device, bot);
-            return bot is null ? code : AutoplayRunner.Finish(bot, output, error, wall.Elapsed.TotalSeconds);
+            // A screenshot (or a closed window) can end the run before the bot has played its levels.
+            return bot is null || !(bot.Finished || bot.Failure is not null)
+                ? code
+                : AutoplayRunner.Finish(bot, output, error, wall.Elapsed.TotalSeconds);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

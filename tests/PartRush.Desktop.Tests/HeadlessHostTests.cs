@@ -47,7 +47,7 @@ public class HeadlessHostTests
     public void The_showcase_plays_headless()
     {
         using var world = new World(new WorldOptions { FixedStep = 1f / 60f, Seed = 1 });
-        GameLauncher.Install(world, new HostOptions { Headless = true });
+        PartRush.Desktop.Showcase.ShowcaseScene.Install(world, null);
 
         HeadlessHost.Run(world, maxFrames: 180);
 
