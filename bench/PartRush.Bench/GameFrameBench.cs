@@ -5,6 +5,7 @@ namespace PartRush.Bench;
 /// <summary>What one frame of the gameplay scene costs while driving, during the finish run and
 /// during the duel. Each invocation steps <see cref="Frames"/> frames from a fresh moment of the level.</summary>
 [MemoryDiagnoser]
+[SimpleJob(warmupCount: 8, iterationCount: 12, invocationCount: 1)]
 public class GameFrameBench
 {
     private const int Frames = 120;
@@ -18,9 +19,10 @@ public class GameFrameBench
         _game.StartDriving();
         // Pass the first task point, then crawl: the frames measured stay inside one segment.
         _game.StepUntil(() => _game.Gm.CurrentLevel.CurrentTask >= 1);
-        _game.Step(20);
         _game.Drive.speed = 0.05f;
-        _game.Step(10);
+        // Past the AI's choice (1 to 2 s after the task opens), its close-up and its effect's
+        // self-destruction (3 s after the choice): what is left is the steady drive.
+        _game.Step(420);
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]

@@ -6,6 +6,7 @@ namespace PartRush.Bench;
 /// result screen. The report's mean divided into the level's game time is the speed-up over real
 /// time (a 40 s level in 40 ms is 1,000 times).</summary>
 [MemoryDiagnoser]
+[SimpleJob(warmupCount: 10, iterationCount: 15, invocationCount: 1)]
 public class LevelSimBench
 {
     private GameBenchWorld _game = null!;

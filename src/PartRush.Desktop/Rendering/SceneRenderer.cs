@@ -33,13 +33,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = shader.Shader;
     }
 
+    /// <summary>A vibration pulse is felt on the desktop as a short shake of the view.</summary>
+    private static ViewPose Shaken(World world, ViewPose pose)
+    {
+        if (PartRush.Platform.Native.DesktopVibrator.Instance.LastPulse is not { Cancel: false } pulse) return pose;
+        double age = world.Time.RealTime - pulse.At;
+        double length = Math.Max(0.15, pulse.Milliseconds / 1000.0 + 0.1);
+        if (age < 0 || age >= length) return pose;
+        float fade = (float)(1.0 - age / length);
+        var offset = new Vector3(MathF.Sin((float)age * 95f), MathF.Cos((float)age * 77f), 0f) * (0.06f * fade);
+        return pose with { Position = pose.Position + offset, Target = pose.Target + offset };
+    }
+
     /// <summary>Shapes drawn last frame (the benchmark reads it).</summary>
     public int DrawnShapes { get; private set; }
 
     /// <summary>Draws the scene into the given window area (the letterboxed canvas column).</summary>
     public void Draw(World world, int x, int y, int width, int height)
     {
-        var pose = world.Views.Current;
+        var pose = Shaken(world, world.Views.Current);
         DrawSky(pose, x, y, width, height);
 
         var camera = new Camera3D
