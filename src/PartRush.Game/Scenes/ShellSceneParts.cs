@@ -52,17 +52,17 @@ public static class ShellSceneParts
     /// added to the start menu's UI object (a full-canvas rectangle).</summary>
     public static void BuildMenuWidgets(SceneObject menuScreen)
     {
-        // Level caption, top centre.
-        var caption = Rect(new SceneObject("LevelId_Text", menuScreen), new(0.5f, 0f), new(0.5f, 0f), new(0, 70), new(640, 120));
+        // Level caption, top centre, kept clear of the gear on its left and the coins on its right.
+        var caption = Rect(new SceneObject("LevelId_Text", menuScreen), new(0.5f, 0f), new(0.5f, 0f), new(-40, 70), new(420, 120));
         var captionLabel = caption.Owner.AddComponent<UiLabel>();
-        captionLabel.FontSize = 96;
+        captionLabel.FontSize = 84;
         captionLabel.Outline = true;
         var levelText = caption.Owner.AddComponent<LevelId_Text>();
         levelText.PreString = "LEVEL ";
         levelText.txt = captionLabel;
 
         // Coin counter, top right.
-        var coins = Rect(new SceneObject("CoinCounter", menuScreen), new(1f, 0f), new(1f, 0f), new(-40, 80), new(330, 110));
+        var coins = Rect(new SceneObject("CoinCounter", menuScreen), new(1f, 0f), new(1f, 0f), new(-40, 80), new(300, 110));
         var chip = coins.Owner.AddComponent<UiImage>();
         chip.Sprite = "panel";
         chip.Color = Chip;
