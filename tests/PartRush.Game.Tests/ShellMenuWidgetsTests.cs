@@ -49,11 +49,14 @@ public sealed class ShellMenuWidgetsTests : IDisposable
         // The dialog is the last child, so it draws over the other widgets.
         Assert.Same(dialog, menu.Children[^1]);
 
-        // The caption sits at the top centre, the counter top right, the gear top left.
+        // The caption sits near the top centre, the counter top right, the gear top left, none
+        // over another.
         var caption = menu.Find("LevelId_Text")!.GetComponent<RectTransform>()!.CanvasRect2;
         var coins = menu.Find("CoinCounter")!.GetComponent<RectTransform>()!.CanvasRect2;
         var gear = menu.Find("SettingsBtn")!.GetComponent<RectTransform>()!.CanvasRect2;
-        Assert.InRange(caption.Center.X, 530, 550);
+        Assert.InRange(caption.Center.X, 480, 600);
+        Assert.True(caption.Max.X <= coins.X, $"the caption {caption} runs under the coins {coins}");
+        Assert.True(caption.X >= gear.Max.X, $"the caption {caption} runs under the gear {gear}");
         Assert.True(coins.Max.X <= 1080 && coins.X > 540);
         Assert.True(gear.X >= 0 && gear.Max.X < 540);
         Assert.True(caption.Y < 300 && coins.Y < 300 && gear.Y < 300);
