@@ -112,7 +112,8 @@ public static class Program
         }
         finally
         {
-            AnalyticsChannels.Flush();
+            // Written out, then let go of the folder: a run in a test process leaves nothing pointing at it.
+            AnalyticsChannels.Configure(null);
             world.Dispose();
             if (!options.Headless) Raylib_cs.Raylib.CloseWindow();
         }
