@@ -275,7 +275,6 @@ public sealed class SceneObject
         for (int i = 0; i < _components.Count; i++) Guarded(_components[i], destroy: true);
         IsDestroyed = true;
         DetachForDestroy();
-        World.Unregister(this);
     }
 
     /// <summary>One component's OnDisable or OnDestroy failing must not leave the rest of the

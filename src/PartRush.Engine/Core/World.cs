@@ -144,7 +144,6 @@ public sealed class World : IDisposable
         Views.Step(Time.UnscaledDeltaTime);
         Audio.Step();
         EndFrame();
-        Input.EndFrame();
         // The frame ran to its end; now the caller hears of the first failure in it.
         var failure = _failure;
         _failure = null;
@@ -216,8 +215,6 @@ public sealed class World : IDisposable
         o.CreationIndex = _creationCounter++;
         if (IsBuilding) _builtObjects.Add(o);
     }
-
-    internal void Unregister(SceneObject o) { }
 
     internal void AddRoot(SceneObject o) => _roots.Add(o);
 

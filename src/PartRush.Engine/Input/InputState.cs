@@ -61,5 +61,4 @@ public sealed class InputState
         _releasedNext.Clear();
     }
 
-    internal void EndFrame() { }
 }

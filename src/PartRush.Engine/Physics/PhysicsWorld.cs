@@ -143,9 +143,7 @@ public sealed class PhysicsWorld : IDisposable
     private void BeforeStep(RigidBody b, float dt)
     {
         var body = b.Body!;
-        var scale = Abs(b.Transform.LossyScale);
-        if (b.Size * scale != b.BuiltSize || b.Center * scale != b.BuiltCenter) BuildShape(b, body);
-        var (pos, rot) = TransformPose(b);
+        var (pos, rot) = RefreshShapeAndReadPose(b, body);
         bool moved = !SamePose(pos, rot, b.SyncedPosition, b.SyncedRotation);
         switch (body.MotionType)
         {
@@ -208,12 +206,18 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Rebuilds the collider if the object's size or scale changed; the transform's pose.</summary>
+    private (Vector3 Position, Quaternion Rotation) RefreshShapeAndReadPose(RigidBody b, Jitter2.Dynamics.RigidBody body)
+    {
+        var scale = Abs(b.Transform.LossyScale);
+        if (b.Size * scale != b.BuiltSize || b.Center * scale != b.BuiltCenter) BuildShape(b, body);
+        return TransformPose(b);
+    }
+
     private void Follow(RigidBody b)
     {
         var body = b.Body!;
-        var scale = Abs(b.Transform.LossyScale);
-        if (b.Size * scale != b.BuiltSize || b.Center * scale != b.BuiltCenter) BuildShape(b, body);
-        var (pos, rot) = TransformPose(b);
+        var (pos, rot) = RefreshShapeAndReadPose(b, body);
         if (!SamePose(pos, rot, b.SyncedPosition, b.SyncedRotation)) Place(b, body, pos, rot);
         if (body.MotionType == MotionType.Static) return;
         body.Velocity = JVector.Zero;
