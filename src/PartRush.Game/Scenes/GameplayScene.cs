@@ -53,6 +53,9 @@ public static class GameplayScene
         angles.AllCamAngles = ShowSceneParts.BuildCloseUps(views, player, tuning);
         player.CamData = angles;
         var finishCam = View(world, views, "FinishCam", null, tuning.FinishView, active: false);
+        // Both cars stay in frame on tall, narrow screens: the race view and the finish view pull back.
+        ShowSceneParts.AddHightAdjust(angles.MainView);
+        ShowSceneParts.AddHightAdjust(finishCam.Owner);
 
         // ---- the drive ----
         var movement = new SceneObject(world, "Movement", root).AddComponent<Movement>();
