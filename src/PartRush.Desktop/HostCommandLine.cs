@@ -12,6 +12,13 @@ public static class HostCommandLine
     /// <summary>What parsing gave: options to run with, or a help text was printed, or an error line.</summary>
     public sealed record Outcome(HostOptions? Options, string? Error, bool HelpShown);
 
+    // Ranges that make sense: a fixed step from 10 Hz (0.1 s, under the clock's frame cap) to
+    // 1000 Hz; a development time scale from a tenth to ten times real speed; a window no larger
+    // than an 8K display either way round.
+    public const float MinFixedStepHz = 10f, MaxFixedStepHz = 1000f;
+    public const float MinDevSpeed = 0.1f, MaxDevSpeed = 10f;
+    public const int MaxWindowSide = 7680;
+
     public static Outcome Parse(string[] args, TextWriter? helpOut = null)
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Folder of progress and settings", HelpName = "DIR" };
@@ -38,6 +45,7 @@ public static class HostCommandLine
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
             autoplay, bot, onFail, report,
         };
+        if (GivenTwice(root, args) is string twice) return new Outcome(null, $"{twice}: given twice; give it once", false);
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return new Outcome(null, Describe(result.Errors[0]), false);
         if (result.Action is not null)
@@ -53,8 +61,11 @@ public static class HostCommandLine
             : result.GetValue(headless) && result.GetResult(screenshot) is not null ? "--screenshot: a headless run shows no frames to save"
             : result.GetResult(at) is not null && result.GetResult(screenshot) is null ? "--at: only used with --screenshot"
             : !result.GetValue(headless) && result.GetResult(frames) is not null ? "--frames: only used with --headless"
-            : AboveZero(result, fixedStep) ?? AtLeastOne(result, width) ?? AtLeastOne(result, height)
-              ?? AtLeastOne(result, devLevel) ?? AboveZero(result, devSpeed) ?? AtLeastOne(result, frames)
+            : AboveZero(result, fixedStep) ?? Within(result, fixedStep, MinFixedStepHz, MaxFixedStepHz)
+              ?? AtLeastOne(result, width) ?? AtLeastOne(result, height)
+              ?? AtMost(result, width, MaxWindowSide) ?? AtMost(result, height, MaxWindowSide)
+              ?? AtLeastOne(result, devLevel) ?? AboveZero(result, devSpeed) ?? Within(result, devSpeed, MinDevSpeed, MaxDevSpeed)
+              ?? AtLeastOne(result, frames)
               ?? (result.GetValue(at) is var a && (float.IsNaN(a) || float.IsInfinity(a) || a < 0f) ? $"--at: {Token(result, at)} is not a time of zero seconds or more" : null)
               ?? AtLeastOne(result, autoplay)
               ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail) ?? BotOnly(result, autoplay, report)
@@ -93,6 +104,43 @@ public static class HostCommandLine
 
     private static string? AboveZero(ParseResult r, Option<float?> option) =>
         r.GetValue(option) is float f && (!(f > 0f) || float.IsInfinity(f)) ? $"{option.Name}: {Token(r, option)} is not a number above zero" : null;
+
+    private static string? Within(ParseResult r, Option<float?> option, float min, float max) =>
+        r.GetValue(option) is float f && !(f >= min && f <= max)
+            ? $"{option.Name}: {Token(r, option)} is outside {Num(min)} to {Num(max)}"
+            : null;
+
+    private static string? AtMost(ParseResult r, Option<int> option, int max) =>
+        r.GetValue(option) > max ? $"{option.Name}: {Token(r, option)} pixels is more than the largest window ({max})" : null;
+
+    private static string Num(float f) => f.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The first option that appears more than once (as "--x v", "--x=v" or "--x:v").</summary>
+    private static string? GivenTwice(RootCommand root, string[] args)
+    {
+        foreach (var option in root.Options)
+        {
+            int seen = 0;
+            foreach (var arg in args)
+            {
+                if (arg == "--") break;
+                if (Names(option, arg)) seen++;
+            }
+            if (seen > 1) return option.Name;
+        }
+        return null;
+    }
+
+    private static bool Names(Option option, string arg)
+    {
+        if (Same(option.Name, arg)) return true;
+        foreach (var alias in option.Aliases)
+            if (Same(alias, arg)) return true;
+        return false;
+    }
+
+    private static bool Same(string name, string arg) =>
+        arg == name || (arg.Length > name.Length && arg.StartsWith(name, StringComparison.Ordinal) && arg[name.Length] is '=' or ':');
 
     private static string? AtLeastOne(ParseResult r, Option<int> option) =>
         r.GetValue(option) < 1 ? $"{option.Name}: {Token(r, option)} is not a whole number of 1 or more" : null;

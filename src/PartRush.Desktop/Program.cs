@@ -59,6 +59,12 @@ public static class Program
         var fontLookup = options.Headless ? Task.FromResult<string?>(null) : Task.Run(UiFont.FindBoldSans);
         if (!options.Headless)
         {
+            // The window library crashes without a display before it can say so: ask first.
+            if (WindowHost.DisplayProblem() is string why)
+            {
+                error.WriteLine($"PartRush: could not open a window: {why}; use --headless, or run it under xvfb-run");
+                return 1;
+            }
             if (!WindowHost.Open(options, log)) return 1;
             device.RefreshRate = WindowHost.MonitorRefreshRate();
         }
