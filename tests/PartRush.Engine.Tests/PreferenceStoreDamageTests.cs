@@ -48,6 +48,13 @@ public sealed class PreferenceStoreDamageTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json.bad-*"));
         Assert.Contains(aside, warning);
         Assert.Equal(content, File.ReadAllText(aside));
+
+        // The damaged value is left out of the new file: the next start reads the default silently.
+        Assert.False(back.HasKey(key));
+        back = new PreferenceStore(PrefsPath, _lines.Log);
+        if (asInt) Assert.Equal(7, back.GetInt(key, 7));
+        else Assert.Equal("none", back.GetString(key, "none"));
+        Assert.Single(_lines.Warnings);
     }
 
     [Fact]

@@ -214,13 +214,17 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>A stored value read as the other type: the caller gets its default (the value stays
-    /// until the key is written), and the file as it was loaded is kept aside once.</summary>
+    /// <summary>A stored value read as the other type: the caller gets its default, the value is
+    /// dropped (the next write leaves it out, so the warning is not repeated at every start), and
+    /// the file as it was loaded is kept aside once.</summary>
     private void WrongType(string key, string wanted)
     {
         _fromFile.Remove(key);
         string held = _ints.TryGetValue(key, out var i) ? i.ToString(System.Globalization.CultureInfo.InvariantCulture)
             : _texts.TryGetValue(key, out var t) ? JsonSerializer.Serialize(t) : "nothing";
+        _ints.Remove(key);
+        _texts.Remove(key);
+        _dirty = true;
         string kept = "";
         if (_fileText is not null && Path is not null)
         {
