@@ -31,12 +31,13 @@ public static class HostCommandLine
         var autoplay = new Option<int?>("--autoplay") { Description = "The bot plays N levels through the UI, printing one JSON line per level", HelpName = "N" };
         var bot = new Option<string>("--bot") { Description = "How the bot picks parts: theme, random or idle", HelpName = "theme|random|idle" };
         var onFail = new Option<string>("--on-fail") { Description = "What the bot presses on the fail screen: retry or skip", HelpName = "retry|skip" };
-        var report = new Option<string>("--report") { Description = "After the levels, print a report: balance (win rate and mean points per level)", HelpName = "balance" };
+        var report = new Option<string>("--report") { Description = "balance: after the bot's levels, win rate and mean points per level; funnel: no play, the level funnel and ads from --data-dir's analytics", HelpName = "balance|funnel" };
+        var plot = new Option<string>("--plot") { Description = "With --report: also draw the report as a PNG chart", HelpName = "FILE" };
 
         var root = new RootCommand("PartRush: a casual 3D racing game")
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
-            autoplay, bot, onFail, report,
+            autoplay, bot, onFail, report, plot,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return new Outcome(null, Describe(result.Errors[0]), false);
@@ -57,8 +58,9 @@ public static class HostCommandLine
               ?? AtLeastOne(result, devLevel) ?? AboveZero(result, devSpeed) ?? AtLeastOne(result, frames)
               ?? (result.GetValue(at) is var a && (float.IsNaN(a) || float.IsInfinity(a) || a < 0f) ? $"--at: {Token(result, at)} is not a time of zero seconds or more" : null)
               ?? AtLeastOne(result, autoplay)
-              ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail) ?? BotOnly(result, autoplay, report)
-              ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, report, "balance");
+              ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail)
+              ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, report, "balance", "funnel")
+              ?? ReportOrders(result, autoplay, report, plot);
         if (error is not null) return new Outcome(null, error, false);
 
         AutoplaySettings? play = result.GetValue(autoplay) is int levels
@@ -68,6 +70,7 @@ public static class HostCommandLine
                 Bot = result.GetValue(bot) switch { "random" => BotStrategy.Random, "idle" => BotStrategy.Idle, _ => BotStrategy.Theme },
                 OnFail = result.GetValue(onFail) == "skip" ? FailChoice.Skip : FailChoice.Retry,
                 BalanceReport = result.GetValue(report) == "balance",
+                BalancePlot = result.GetValue(report) == "balance" ? result.GetValue(plot) : null,
             }
             : null;
 
@@ -87,6 +90,8 @@ public static class HostCommandLine
             Frames = result.GetValue(frames),
             Game = new GameOptions { DevLevel = result.GetValue(devLevel), DevSpeed = result.GetValue(devSpeed) },
             Autoplay = play,
+            FunnelReport = result.GetValue(report) == "funnel",
+            FunnelPlot = result.GetValue(report) == "funnel" ? result.GetValue(plot) : null,
         };
         return new Outcome(options, null, false);
     }
@@ -105,6 +110,17 @@ public static class HostCommandLine
 
     private static string? BotOnly(ParseResult r, Option<int?> autoplay, Option<string> option) =>
         r.GetResult(option) is not null && r.GetResult(autoplay) is null ? $"{option.Name}: only used with --autoplay" : null;
+
+    /// <summary>The balance report follows the bot's levels; the funnel reads a trail and plays nothing.</summary>
+    private static string? ReportOrders(ParseResult r, Option<int?> autoplay, Option<string> report, Option<string> plot)
+    {
+        var kind = r.GetValue(report);
+        if (kind == "balance" && r.GetResult(autoplay) is null) return "--report balance: only used with --autoplay";
+        if (kind == "funnel" && r.GetResult(autoplay) is not null) return "--report funnel: reads the analytics of --data-dir and plays nothing, so not with --autoplay";
+        if (r.GetResult(plot) is not null && kind is null) return "--plot: only used with --report";
+        if (r.GetResult(plot) is not null && string.IsNullOrWhiteSpace(r.GetValue(plot))) return "--plot: the file name is empty";
+        return null;
+    }
 
     private static string? OneOf(ParseResult r, Option<string> option, params string[] allowed) =>
         r.GetValue(option) is string v && Array.IndexOf(allowed, v) < 0

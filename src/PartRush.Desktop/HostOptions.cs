@@ -47,6 +47,12 @@ public sealed record HostOptions
     /// <summary>The autoplay bot's orders, or null when a person plays.</summary>
     public AutoplaySettings? Autoplay { get; init; }
 
+    /// <summary>Print the level funnel of <see cref="DataDir"/>'s analytics trail instead of playing.</summary>
+    public bool FunnelReport { get; init; }
+
+    /// <summary>PNG of the funnel chart, or null for the JSON lines only.</summary>
+    public string? FunnelPlot { get; init; }
+
     /// <summary>A development level or speed makes the device report a development build.</summary>
     public bool IsDevelopmentBuild => Game.DevLevel is not null || Game.DevSpeed is not null;
 
