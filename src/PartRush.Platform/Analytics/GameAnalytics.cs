@@ -19,6 +19,7 @@ public static class GameAnalytics
     {
         IsInitialized = false;
         _received = null;
+        RemoteConfigsReceived = null;
     });
 
     /// <summary>Raised (on the calling thread) when a document with a game-analytics object has arrived.</summary>
