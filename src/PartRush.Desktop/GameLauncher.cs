@@ -8,8 +8,13 @@ namespace PartRush.Desktop;
 /// exit code 2. (The showcase scene in Showcase/ stays for trying the renderer on its own.)</summary>
 public static class GameLauncher
 {
-    public static void Install(World world, HostOptions options) =>
-        GameSetup.Install(world, GameSetup.LoadContent(ContentFolder(options)), options.Game);
+    public static void Install(World world, HostOptions options)
+    {
+        var folder = ContentFolder(options);
+        var content = GameSetup.LoadContent(folder);
+        PartRush.Platform.PlatformServices.SessionProjectKey = PartRush.Game.Content.AppContent.Load(folder).SessionRecording.ProjectKey;
+        GameSetup.Install(world, content, options.Game);
+    }
 
     /// <summary>The content folder to load: the command line's, else the one beside the executable.</summary>
     public static string ContentFolder(HostOptions options) =>

@@ -33,11 +33,14 @@ public static class HostCommandLine
         var onFail = new Option<string>("--on-fail") { Description = "What the bot presses on the fail screen: retry or skip", HelpName = "retry|skip" };
         var report = new Option<string>("--report") { Description = "balance: after the bot's levels, win rate and mean points per level; funnel: no play, the level funnel and ads from --data-dir's analytics", HelpName = "balance|funnel" };
         var plot = new Option<string>("--plot") { Description = "With --report: also draw the report as a PNG chart", HelpName = "FILE" };
+        var reviewsUrl = new Option<string>("--reviews-url") { Description = "Post review rows to this http(s) address instead of reviews.csv", HelpName = "URL" };
+        var fromReminder = new Option<bool>("--from-reminder") { Description = "Started from a reminder (what a notification's action runs)" };
+        var quality = new Option<int?>("--quality") { Description = "Pin the graphics quality level: 0 (low) or 3 (everything)", HelpName = "0|3" };
 
         var root = new RootCommand("PartRush: a casual 3D racing game")
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
-            autoplay, bot, onFail, report, plot,
+            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return new Outcome(null, Describe(result.Errors[0]), false);
@@ -60,7 +63,10 @@ public static class HostCommandLine
               ?? AtLeastOne(result, autoplay)
               ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail)
               ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, report, "balance", "funnel")
-              ?? ReportOrders(result, autoplay, report, plot);
+              ?? ReportOrders(result, autoplay, report, plot)
+              ?? (result.GetValue(quality) is int q && q is not (0 or 3) ? $"--quality: {Token(result, quality)} is not 0 or 3" : null)
+              ?? (result.GetResult(reviewsUrl) is not null && ReviewsAddress(result.GetValue(reviewsUrl)) is null
+                  ? $"--reviews-url: {Token(result, reviewsUrl)} is not an http or https address" : null);
         if (error is not null) return new Outcome(null, error, false);
 
         AutoplaySettings? play = result.GetValue(autoplay) is int levels
@@ -92,9 +98,15 @@ public static class HostCommandLine
             Autoplay = play,
             FunnelReport = result.GetValue(report) == "funnel",
             FunnelPlot = result.GetValue(report) == "funnel" ? result.GetValue(plot) : null,
+            ReviewsUrl = ReviewsAddress(result.GetValue(reviewsUrl)),
+            FromReminder = result.GetValue(fromReminder),
+            Quality = result.GetValue(quality),
         };
         return new Outcome(options, null, false);
     }
+
+    private static Uri? ReviewsAddress(string? text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && PartRush.Platform.Reviews.DesktopSpreadsheet.IsPostable(uri) ? uri : null;
 
     private static string? AboveZero(ParseResult r, Option<float?> option) =>
         r.GetValue(option) is float f && (!(f > 0f) || float.IsInfinity(f)) ? $"{option.Name}: {Token(r, option)} is not a number above zero" : null;

@@ -44,6 +44,15 @@ public sealed record HostOptions
 
     public GameOptions Game { get; init; } = new();
 
+    /// <summary>Where review rows are posted (<c>--reviews-url</c>); null appends them to reviews.csv.</summary>
+    public Uri? ReviewsUrl { get; init; }
+
+    /// <summary>Started from a reminder (<c>--from-reminder</c>, what a notification's action runs).</summary>
+    public bool FromReminder { get; init; }
+
+    /// <summary>A pinned graphics quality level (<c>--quality 0|3</c>); null lets the game choose.</summary>
+    public int? Quality { get; init; }
+
     /// <summary>The autoplay bot's orders, or null when a person plays.</summary>
     public AutoplaySettings? Autoplay { get; init; }
 

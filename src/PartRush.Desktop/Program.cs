@@ -80,6 +80,7 @@ public static class Program
         });
         device.Post = world.Post;
         AnalyticsChannels.Configure(data);
+        using var services = DesktopServices.Install(world, options, data, loggers);
         try
         {
             try
