@@ -3,7 +3,7 @@ using PartRush.Engine.Core;
 using PartRush.Engine.UI;
 using PartRush.Game.Gameplay;
 using PartRush.Game.Rewards;
-using PartRush.Game.Scenes;
+using PartRush.Game.Scenes.Gameplay;
 
 namespace PartRush.Game.Tests;
 
@@ -80,8 +80,8 @@ internal sealed class RewardsLevelEnd : IDisposable
         canvas.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         CompleteScreen = FullScreen(canvas, "LevelCompleteScreen");
         FailScreenObject = FullScreen(canvas, "LevelFailScreen");
-        RewardSceneParts.BuildCompleteScreen(CompleteScreen, gm);
-        RewardSceneParts.BuildFailScreen(FailScreenObject, gm);
+        CompleteScreenBuilder.Build(CompleteScreen);
+        FailScreenBuilder.Build(FailScreenObject);
     }
 
     private static SceneObject FullScreen(SceneObject canvas, string name)

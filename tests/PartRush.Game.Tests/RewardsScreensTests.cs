@@ -3,7 +3,7 @@ using PartRush.Engine.Core;
 using PartRush.Engine.UI;
 using PartRush.Game.Gameplay;
 using PartRush.Game.Rewards;
-using PartRush.Game.Scenes;
+using PartRush.Game.Scenes.Gameplay;
 
 namespace PartRush.Game.Tests;
 
@@ -195,7 +195,7 @@ public sealed class RewardsScreensTests
         {
             var overlay = new SceneObject("GamePlayScreen", s.Canvas);
             overlay.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-            hearts = RewardSceneParts.BuildHeartGenerator(overlay, playerBar, aiBar);
+            hearts = RaceOverlayBuilder.BuildHeartGenerator(overlay, playerBar, aiBar);
         }
 
         hearts.Generate(toAi ? hearts.ending2 : null);

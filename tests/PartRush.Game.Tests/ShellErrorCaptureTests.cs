@@ -1,6 +1,6 @@
 using PartRush.Engine;
 using PartRush.Engine.Core;
-using PartRush.Game.Scenes;
+using PartRush.Game.Scenes.Gameplay;
 using PartRush.Game.Shell;
 using PartRush.Platform.Analytics;
 
@@ -88,7 +88,7 @@ public sealed class ShellErrorCaptureTests : IDisposable
     [Fact]
     public void The_gameplay_scene_gets_its_shell_and_one_sound_manager_across_loads()
     {
-        _world.Scenes.Register(1, "Gameplay", w => ShellSceneParts.EnsureShell(w, null!));
+        _world.Scenes.Register(1, "Gameplay", w => ServicesBuilder.EnsureShell(w, null!));
         _world.Scenes.LoadNow(1);
         _world.Step(0);
         var manager = SoundManager.Instance;

@@ -4,7 +4,7 @@ using PartRush.Engine.Audio;
 using PartRush.Engine.Core;
 using PartRush.Engine.UI;
 using PartRush.Game.Gameplay;
-using PartRush.Game.Scenes;
+using PartRush.Game.Scenes.Gameplay;
 using PartRush.Game.Shell;
 using PartRush.Platform.Native;
 
@@ -29,7 +29,7 @@ public sealed class ShellMenuWidgetsTests : IDisposable
             canvas.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             menu = new SceneObject("StartMenu", canvas);
             menu.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-            ShellSceneParts.BuildMenuWidgets(menu);
+            StartMenuBuilder.BuildMenuWidgets(menu);
         }
         _world.Step(0);
         return menu;
@@ -83,7 +83,7 @@ public sealed class ShellMenuWidgetsTests : IDisposable
             Assert.Contains(table, row => row.Type.ToString() == kind && row.clip.Length > 0);
 
         SoundManager m;
-        using (_world.Building()) m = ShellSceneParts.BuildSoundManager(_world, table);
+        using (_world.Building()) m = ServicesBuilder.BuildSoundManager(_world, table);
         _world.Step(0);
         Assert.True(m.BgSound!.IsPlaying);
         Assert.Contains(m.BgSound.Clip!, library.Clips("BG"));

@@ -3,7 +3,7 @@ using PartRush.Engine.Core;
 using PartRush.Engine.Device;
 using PartRush.Engine.UI;
 using PartRush.Game.Gameplay;
-using PartRush.Game.Scenes;
+using PartRush.Game.Scenes.Gameplay;
 using PartRush.Game.Shell;
 using PartRush.Platform.Native;
 
@@ -28,7 +28,7 @@ public sealed class ShellSoundTests : IDisposable
     {
         SoundManager m;
         using (_world.Building())
-            m = ShellSceneParts.BuildSoundManager(_world,
+            m = ServicesBuilder.BuildSoundManager(_world,
             [
                 new SoundClass { Type = SoundType.CoinAddition, clip = Coins },
                 new SoundClass { Type = SoundType.BG, clip = [Music] },
@@ -108,7 +108,7 @@ public sealed class ShellSettingsTests : IDisposable
         SettingsPanel panel;
         using (_world.Building())
         {
-            _manager = ShellSceneParts.BuildSoundManager(_world,
+            _manager = ServicesBuilder.BuildSoundManager(_world,
                 [new SoundClass { Type = SoundType.BG, clip = [new AudioClip("music", new short[8])] }]);
             var o = new SceneObject("SettingsPanel", null, active);
             panel = o.AddComponent<SettingsPanel>();

@@ -2,7 +2,7 @@ using System.Numerics;
 using PartRush.Engine.Core;
 using PartRush.Engine.Views;
 using PartRush.Game.Gameplay;
-using PartRush.Game.Scenes;
+using PartRush.Game.Scenes.Gameplay;
 
 namespace PartRush.Game.Tests;
 
@@ -27,7 +27,7 @@ public sealed class ShowHightAdjustTests
             view.AddComponent<CameraView>();
             offset = view.AddComponent<CameraOffset>();
             offset.Offset = init;
-            adjust = ShowSceneParts.AddHightAdjust(view);
+            adjust = ViewsBuilder.AddHightAdjust(view);
         }
         w.Step(1f / 60f);
 

@@ -4,7 +4,7 @@ using PartRush.Engine.Effects;
 using PartRush.Engine.Mathx;
 using PartRush.Game.Content;
 using PartRush.Game.Gameplay;
-using PartRush.Game.Scenes;
+using PartRush.Game.Scenes.Gameplay;
 
 namespace PartRush.Game.Tests;
 
@@ -26,7 +26,7 @@ public sealed class ShowParticleManagerTests
     {
         var w = new World(new WorldOptions { FixedStep = Frame, Seed = 1 });
         w.Step(0);
-        using (w.Building()) ShowSceneParts.EnsureParticleManager(w, Tuning);
+        using (w.Building()) EffectsBuilder.EnsureParticleManager(w, Tuning);
         w.Step(Frame);
         manager = ParticleManager.Instance!;
         return w;
@@ -118,7 +118,7 @@ public sealed class ShowParticleManagerTests
         using var w = new World(new WorldOptions { FixedStep = Frame, Seed = 1 });
         w.Scenes.Register(1, "Gameplay", world =>
         {
-            ShowSceneParts.EnsureParticleManager(world, Tuning);
+            EffectsBuilder.EnsureParticleManager(world, Tuning);
             Car(world, new Vector3(0f, 0f, 1f), 0f);
         });
         w.Scenes.LoadNow(1);

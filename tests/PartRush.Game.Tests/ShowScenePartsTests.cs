@@ -4,7 +4,7 @@ using PartRush.Engine.Core;
 using PartRush.Engine.Views;
 using PartRush.Game.Content;
 using PartRush.Game.Gameplay;
-using PartRush.Game.Scenes;
+using PartRush.Game.Scenes.Gameplay;
 using static PartRush.Game.Gameplay.BodyItems;
 
 namespace PartRush.Game.Tests;
@@ -17,7 +17,7 @@ public sealed class ShowScenePartsTests
         var path = Path.Combine(RepoContent(), "tuning.json");
         var tuning = JsonSerializer.Deserialize<TuningContent>(File.ReadAllText(path),
             new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip })!;
-        ShowSceneParts.Validate(tuning);
+        GameplayScene.Validate(tuning);
 
         foreach (var kind in new[] { "BodyChange", "carHit", "carHit2" })
         {
@@ -44,7 +44,7 @@ public sealed class ShowScenePartsTests
             Effects = [new EffectContent { Type = kind }],
             CloseUps = [new CloseUpContent { Slot = slot }],
         };
-        Assert.Equal(message, Assert.Throws<ContentException>(() => ShowSceneParts.Validate(tuning)).Message);
+        Assert.Equal(message, Assert.Throws<ContentException>(() => GameplayScene.Validate(tuning)).Message);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class ShowScenePartsTests
         {
             var root = new SceneObject(w, "Scene");
             car = new SceneObject(w, "Player", root).AddComponent<CarTypes>();
-            views = ShowSceneParts.BuildCloseUps(root, car, tuning);
+            views = ViewsBuilder.BuildCloseUps(root, car, tuning);
         }
         w.Step(1f / 60f);
 
@@ -87,7 +87,7 @@ public sealed class ShowScenePartsTests
         using var w = new World(new WorldOptions { FixedStep = 1f / 60f, Seed = 1 });
         w.Step(0);
         Transform ramp;
-        using (w.Building()) ramp = ShowSceneParts.BuildFinishArea(new SceneObject(w, "Scene"), new TuningContent { Distance = distance }, tasks);
+        using (w.Building()) ramp = FinishAreaBuilder.Build(new SceneObject(w, "Scene"), new TuningContent { Distance = distance }, tasks);
 
         // The finish starts at (tasks + 1) x Distance; the cars roll 5.5 on, then drive 6 ahead to x 1.4.
         var expected = new Vector3(1.4f, 0f, (tasks + 1) * distance + 5.5f + 6f);

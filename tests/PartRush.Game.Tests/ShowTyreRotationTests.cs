@@ -2,7 +2,7 @@ using System.Numerics;
 using PartRush.Engine.Core;
 using PartRush.Engine.Rendering;
 using PartRush.Game.Gameplay;
-using PartRush.Game.Scenes;
+using PartRush.Game.Scenes.Gameplay;
 
 namespace PartRush.Game.Tests;
 
@@ -69,7 +69,7 @@ public sealed class ShowTyreRotationTests
             var variant = new BodyItems();
             variant.Wheel.Obj = slot;
             car.Cars = [variant];
-            ShowSceneParts.AddTyreRotation(car);
+            CarBuilder.AddTyreRotation(car);
         }
         var position = wheel.Transform.Position;
         var axle = wheel.Transform.Up;

@@ -7,11 +7,13 @@ using PartRush.Engine.UI;
 using PartRush.Game.Content;
 using PartRush.Game.Gameplay;
 using static PartRush.Game.Gameplay.BodyItems;
+using static PartRush.Game.Scenes.WorldKit;
 
-namespace PartRush.Game.Scenes;
+namespace PartRush.Game.Scenes.Gameplay;
 
-/// <summary>Builds a car object from its authored variants: every slot of every variant becomes a
-/// child object of the car (overlapping in place), with an icon drawn from the slot's own shapes.</summary>
+/// <summary>The cars: a car object from its authored variants (every slot of every variant becomes a
+/// child object of the car, overlapping in place, with an icon drawn from the slot's own shapes),
+/// the marker over the player's car and the spinning wheels.</summary>
 public static class CarBuilder
 {
     public static CarTypes Build(World world, SceneObject parent, string name, CarContent content, TuningContent tuning, Vector3 position)
@@ -84,5 +86,46 @@ public static class CarBuilder
     private static void Add(PieceContent piece, Matrix4x4 pose, List<IconShape> into) =>
         into.Add(new IconShape(Enum.Parse<ShapeKind>(piece.Kind), pose, Vec(piece.Size), Color.FromHex(piece.Color)));
 
-    internal static Vector3 Vec(float[] v) => new(v[0], v[1], v[2]);
+    /// <summary>The marker over the player's car: a gem above a small arrow.</summary>
+    public static SceneObject BuildMarker(World world, SceneObject car)
+    {
+        var marker = new SceneObject(world, "MyIcon", car);
+        marker.Transform.LocalPosition = new Vector3(0f, 2.7f, -0.3f);
+        var gem = Solid(world, marker, "Gem", ShapeKind.Sphere, new Vector3(0.45f, 0.45f, 0.45f), Vector3.Zero, Palette.Marker);
+        gem.GetComponent<Shape>()!.Emissive = true;
+        var arrow = Solid(world, marker, "Arrow", ShapeKind.Wedge, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0f, -0.42f, 0f), Palette.Marker);
+        arrow.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        return marker;
+    }
+
+    /// <summary>Spins every wheel of the car while the cars drive.</summary>
+    /// <remarks>A wheel spins about its own right axis, so a wheel turned on its side (a cylinder
+    /// laid along x) gets an upright pivot to spin on, and the wheel rides inside it.</remarks>
+    public static void AddTyreRotation(CarTypes car)
+    {
+        var wheels = new List<SceneObject>();
+        foreach (var variant in car.Cars)
+        {
+            var slot = variant.Wheel.Obj;
+            if (slot is null) continue;
+            wheels.Clear();
+            if (slot.Children.Count == 0) wheels.Add(slot);
+            else wheels.AddRange(slot.Children);
+            foreach (var wheel in wheels)
+            {
+                if (wheel.GetComponent<TyreRotation>() is not null) continue;
+                if (IsUpright(wheel.Transform.LocalRotation) || wheel == slot)
+                {
+                    wheel.AddComponent<TyreRotation>();
+                    continue;
+                }
+                var pivot = new SceneObject(wheel.World, wheel.Name + "Spin", wheel.Parent);
+                pivot.Transform.LocalPosition = wheel.Transform.LocalPosition;
+                wheel.Transform.SetParent(pivot.Transform, keepWorldPose: true);
+                pivot.AddComponent<TyreRotation>();
+            }
+        }
+    }
+
+    private static bool IsUpright(Quaternion q) => MathF.Abs(Quaternion.Dot(Quaternion.Normalize(q), Quaternion.Identity)) > 0.99999f;
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using PartRush.Engine.Core;
 using PartRush.Engine.Rendering;
+using static PartRush.Game.Scenes.WorldKit;
 
-namespace PartRush.Game.Scenes;
+namespace PartRush.Game.Scenes.Gameplay;
 
 /// <summary>The road along +z with scenery at its sides (trees, posts, stripes, hills) so that speed reads.</summary>
 public static class TrackBuilder
@@ -77,16 +78,5 @@ public static class TrackBuilder
     public static void Checkpoint(World world, SceneObject parent, float z)
     {
         Solid(world, parent, "Checkpoint", ShapeKind.Box, new Vector3(RoadWidth - 0.6f, 0.02f, 0.35f), new Vector3(RoadCenterX, 0.008f, z), Palette.Checkpoint);
-    }
-
-    internal static SceneObject Solid(World world, SceneObject parent, string name, ShapeKind kind, Vector3 size, Vector3 position, Color color)
-    {
-        var o = new SceneObject(world, name, parent);
-        o.Transform.LocalPosition = position;
-        var s = o.AddComponent<Shape>();
-        s.Kind = kind;
-        s.Size = size;
-        s.Color = color;
-        return o;
     }
 }

@@ -3,7 +3,7 @@ using PartRush.Engine.Views;
 using PartRush.Game.Content;
 using PartRush.Game.Gameplay;
 
-namespace PartRush.Game.Scenes;
+namespace PartRush.Game.Scenes.Gameplay;
 
 /// <summary>Lays out what depends on the level being played: the task-point markers, the finish
 /// area and the finish view's target. The level is chosen when the controller starts (possibly
@@ -25,7 +25,7 @@ public sealed class LevelStage : Component
         {
             var markers = new SceneObject(World, "TaskPoints", Owner);
             for (int k = 1; k <= tasks; k++) TrackBuilder.Checkpoint(World, markers, k * Tuning.Distance);
-            Ramp = ShowSceneParts.BuildFinishArea(Owner, Tuning, tasks);
+            Ramp = FinishAreaBuilder.Build(Owner, Tuning, tasks);
         }
         Drive.finishingRamp = Ramp;
         FinishView.Follow = Ramp;
