@@ -10,7 +10,7 @@ using PartRush.Platform.Native;
 
 namespace PartRush.Game.Tests;
 
-public sealed class ShellMenuWidgetsTests : IDisposable
+public sealed class StartMenuTests : IDisposable
 {
     private readonly World _world = new(new WorldOptions { FixedStep = 1f / 60f, Seed = 1 });
 

@@ -13,13 +13,13 @@ namespace PartRush.Game.Tests;
 /// <summary>A small race on the fixed 60 Hz clock: two cars (lanes x 0 and 2.8) with bars and rigid
 /// bodies, the drive, a ramp, and a level controller with just the screens and parts the finish
 /// and the duel touch. The cars start at <see cref="StartZ"/>.</summary>
-internal sealed class ShowStage : IDisposable
+internal sealed class RaceStage : IDisposable
 {
     public const float Frame = 1f / 60f;
     public const float StartZ = 54f;
     public const float AiX = 2.8f;
 
-    public ShowStage(int tasks = 2, float speed = 6f, float distance = 18f, AnimationCurve? moveAnim = null)
+    public RaceStage(int tasks = 2, float speed = 6f, float distance = 18f, AnimationCurve? moveAnim = null)
     {
         World = new World(new WorldOptions { FixedStep = Frame, Seed = 1 });
         World.Step(0);

@@ -10,13 +10,13 @@ namespace PartRush.Game.Tests;
 /// <summary>A stand-in gameplay scene holding only what the level-end screens read: a level flow
 /// whose player's bar has <see cref="Points"/>, and the two screens built as the game builds them,
 /// both hidden. Every reload builds it afresh, so <see cref="Loads"/> counts the screens' reloads.</summary>
-internal sealed class RewardsLevelEnd : IDisposable
+internal sealed class LevelEndStage : IDisposable
 {
     public const int GameplayScene = 1;
 
-    public RewardsLevelEnd(int points, int coins = 0, int levelNo = 0, int visibleLevelId = 0)
+    public LevelEndStage(int points, int coins = 0, int levelNo = 0, int visibleLevelId = 0)
     {
-        Stage = new RewardsStage();
+        Stage = new FlyOutStage();
         Points = points;
         GameData.Coins = coins;
         GameData.LevelNo = levelNo;
@@ -25,7 +25,7 @@ internal sealed class RewardsLevelEnd : IDisposable
         World.Scenes.LoadNow(GameplayScene);
     }
 
-    public RewardsStage Stage { get; }
+    public FlyOutStage Stage { get; }
 
     public World World => Stage.World;
 

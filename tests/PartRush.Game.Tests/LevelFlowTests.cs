@@ -7,7 +7,7 @@ namespace PartRush.Game.Tests;
 
 /// <summary>The level controller in the real gameplay scene; task points are reached by placing the
 /// player's car (the drive is held still).</summary>
-public sealed class SpineLevelFlowTests
+public sealed class LevelFlowTests
 {
     [Theory]
     [InlineData(-3, 0)]

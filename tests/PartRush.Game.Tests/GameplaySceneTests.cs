@@ -9,7 +9,7 @@ using static PartRush.Game.Gameplay.BodyItems;
 namespace PartRush.Game.Tests;
 
 /// <summary>The gameplay scene as built from the repository's content.</summary>
-public sealed class SpineSceneTests
+public sealed class GameplaySceneTests
 {
     [Fact]
     public void The_scene_wires_what_the_finish_and_the_duel_rely_on()

@@ -3,7 +3,7 @@ using static PartRush.Game.Gameplay.BodyItems;
 
 namespace PartRush.Game.Tests;
 
-public sealed class SpineContentTests
+public sealed class ContentTests
 {
     // A small but valid set: one Taxi level, four styles on each car, three buttons.
     private const string Levels = """{ "levels": [ { "theme": "Taxi", "tasks": ["Body", "Wheel"], "difficulty": 2 } ] }""";

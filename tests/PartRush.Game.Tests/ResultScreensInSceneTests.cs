@@ -4,7 +4,7 @@ using PartRush.Game.Rewards;
 namespace PartRush.Game.Tests;
 
 /// <summary>The level-end screens inside the real gameplay scene, pressed the way a player presses.</summary>
-public sealed class RewardsInGameTests
+public sealed class ResultScreensInSceneTests
 {
     [Fact]
     public void A_won_level_pays_both_offers_and_moves_on_to_the_next_level()
@@ -30,7 +30,7 @@ public sealed class RewardsInGameTests
         Assert.Equal(loads + 1, g.World.Scenes.LoadCount);
         Assert.Equal(1, GameData.LevelNo);
         Assert.Equal(1, GameData.VisibleLevelId);
-        var events = RewardsStage.GameDataEvents();
+        var events = FlyOutStage.GameDataEvents();
         Assert.Equal(1, events.Count(e => e == "GameData::1:MultiReward"));
         Assert.Equal(1, events.Count(e => e == "GameData::1:Next"));
     }
@@ -58,6 +58,6 @@ public sealed class RewardsInGameTests
 
         Assert.True(played.Count > 1, "every retry replayed the same level");
         Assert.Equal(levels, GameData.VisibleLevelId);
-        Assert.Equal(retries, RewardsStage.GameDataEvents().Count(e => e == $"GameData::LVL_{levels + 1}:Restart"));
+        Assert.Equal(retries, FlyOutStage.GameDataEvents().Count(e => e == $"GameData::LVL_{levels + 1}:Restart"));
     }
 }

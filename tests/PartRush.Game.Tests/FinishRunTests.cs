@@ -3,20 +3,20 @@ using PartRush.Engine.Physics;
 
 namespace PartRush.Game.Tests;
 
-public sealed class ShowFinishRunTests
+public sealed class FinishRunTests
 {
-    private const float RolledZ = ShowStage.StartZ + 5.5f;
+    private const float RolledZ = RaceStage.StartZ + 5.5f;
 
     [Fact]
     public void Each_car_drives_to_the_ramp_spot_and_back_to_the_very_point_it_left()
     {
-        using var s = new ShowStage();
+        using var s = new RaceStage();
         var rampSpot = new Vector3(1.4f, 0f, RolledZ + 6f);
         s.Movement.FinishMove();
 
         s.StepUntil(6.0); // the player's spin
         Assert.Equal(rampSpot, s.Player.Transform.Position);
-        Assert.Equal(new Vector3(ShowStage.AiX, 0f, RolledZ), s.AI.Transform.Position);
+        Assert.Equal(new Vector3(RaceStage.AiX, 0f, RolledZ), s.AI.Transform.Position);
 
         s.StepUntil(15.0); // the AI's spin
         Assert.Equal(new Vector3(0f, 0f, RolledZ), s.Player.Transform.Position);
@@ -24,7 +24,7 @@ public sealed class ShowFinishRunTests
 
         s.StepUntil(20.0); // the duel's opening pause
         Assert.Equal(new Vector3(0f, 0f, RolledZ), s.Player.Transform.Position);
-        Assert.Equal(new Vector3(ShowStage.AiX, 0f, RolledZ), s.AI.Transform.Position);
+        Assert.Equal(new Vector3(RaceStage.AiX, 0f, RolledZ), s.AI.Transform.Position);
         Assert.False(s.Player.MyIcon!.ActiveSelf);
     }
 
@@ -32,7 +32,7 @@ public sealed class ShowFinishRunTests
     public void An_overshooting_curve_never_carries_a_car_past_its_end_point()
     {
         var overshoot = PartRush.Engine.Curves.AnimationCurve.Smooth((0f, 0f), (0.7f, 1.3f), (1f, 1f));
-        using var s = new ShowStage(moveAnim: overshoot);
+        using var s = new RaceStage(moveAnim: overshoot);
         s.Movement.FinishMove();
         float maxZ = float.MinValue;
         s.StepUntil(1.5, () => maxZ = Math.Max(maxZ, s.Player.Transform.Position.Z));
@@ -46,7 +46,7 @@ public sealed class ShowFinishRunTests
     public void The_car_with_fewer_points_is_thrown_and_the_outcome_comes_once_3_s_after_time_is_back_to_normal(
         int playerPoints, int aiPoints, bool playerWins)
     {
-        using var s = new ShowStage();
+        using var s = new RaceStage();
         s.Movement.FinishMove();
         s.StepUntil(18.5); // both charts have added their marks; the AI is backing off the ramp
         s.Player.Bar.points = playerPoints;
@@ -80,7 +80,7 @@ public sealed class ShowFinishRunTests
         Assert.Equal(playerWins ? 0 : 1, fails);
         Assert.InRange(minScale, 0.69f, 0.72f);
         Assert.Equal(1f, s.World.Time.TimeScale);
-        Assert.InRange(reportedAt - restoredAt, 3.0 - 1e-6, 3.0 + 2 * ShowStage.Frame + 1e-6);
+        Assert.InRange(reportedAt - restoredAt, 3.0 - 1e-6, 3.0 + 2 * RaceStage.Frame + 1e-6);
 
         var winner = playerWins ? s.Player : s.AI;
         var loser = playerWins ? s.AI : s.Player;
@@ -97,7 +97,7 @@ public sealed class ShowFinishRunTests
     [Fact]
     public void The_victory_spin_keeps_turning_once_per_5_s()
     {
-        using var s = new ShowStage();
+        using var s = new RaceStage();
         s.Movement.FinishMove();
         s.StepUntil(40.0);
         var ramp = s.Movement.finishingRamp;
@@ -112,12 +112,12 @@ public sealed class ShowFinishRunTests
     [Fact]
     public void Reaching_the_last_task_point_starts_the_finish_once_and_stops_the_drive()
     {
-        using var s = new ShowStage(tasks: 2, speed: 6f, distance: 18f);
+        using var s = new RaceStage(tasks: 2, speed: 6f, distance: 18f);
         s.Gm.CurrentLevel.CurrentTask = 2; // the last task is open
         s.Gm.ASI = 4;
         // (tasks + 1) x Distance = 54: one frame of driving from here crosses it.
         s.Player.Transform.Position = new Vector3(0f, 0f, 53.95f);
-        s.AI.Transform.Position = new Vector3(ShowStage.AiX, 0f, 53.95f);
+        s.AI.Transform.Position = new Vector3(RaceStage.AiX, 0f, 53.95f);
         s.Movement.CanMove = true;
 
         s.Step();
@@ -136,12 +136,12 @@ public sealed class ShowFinishRunTests
     [InlineData(90f, 1f, 0f, 0f)]
     public void The_drive_moves_both_cars_along_the_drive_objects_forward_axis(float yaw, float dx, float dy, float dz)
     {
-        using var s = new ShowStage(speed: 6f);
+        using var s = new RaceStage(speed: 6f);
         s.Movement.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         var p0 = s.Player.Transform.Position;
         var a0 = s.AI.Transform.Position;
         s.Movement.Move();
-        var expected = new Vector3(dx, dy, dz) * (6f * ShowStage.Frame);
+        var expected = new Vector3(dx, dy, dz) * (6f * RaceStage.Frame);
         AssertClose(p0 + expected, s.Player.Transform.Position);
         AssertClose(a0 + expected, s.AI.Transform.Position);
 
@@ -153,9 +153,9 @@ public sealed class ShowFinishRunTests
     [Fact]
     public void At_speed_0_the_cars_stay_put_and_the_finish_never_begins()
     {
-        using var s = new ShowStage(speed: 0f);
+        using var s = new RaceStage(speed: 0f);
         s.Player.Transform.Position = new Vector3(0f, 0f, 1f);
-        s.AI.Transform.Position = new Vector3(ShowStage.AiX, 0f, 1f);
+        s.AI.Transform.Position = new Vector3(RaceStage.AiX, 0f, 1f);
         s.Movement.CanMove = true;
         s.Step(600);
         Assert.Equal(new Vector3(0f, 0f, 1f), s.Player.Transform.Position);

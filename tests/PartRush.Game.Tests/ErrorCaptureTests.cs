@@ -6,12 +6,12 @@ using PartRush.Platform.Analytics;
 
 namespace PartRush.Game.Tests;
 
-public sealed class ShellErrorCaptureTests : IDisposable
+public sealed class ErrorCaptureTests : IDisposable
 {
     private readonly World _world = new(new WorldOptions { FixedStep = 1f / 60f, Seed = 1 });
     private readonly List<(string Text, LogKind Kind)> _lines = new();
 
-    public ShellErrorCaptureTests()
+    public ErrorCaptureTests()
     {
         _world.Log.MessageLogged += (text, _, kind) => _lines.Add((text, kind));
         _world.Step(0);

@@ -6,7 +6,7 @@ using PartRush.Game.Scenes.Gameplay;
 
 namespace PartRush.Game.Tests;
 
-public sealed class ShowTyreRotationTests
+public sealed class TyreRotationTests
 {
     private const float Frame = 1f / 60f;
 

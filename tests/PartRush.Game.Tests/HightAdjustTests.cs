@@ -6,7 +6,7 @@ using PartRush.Game.Scenes.Gameplay;
 
 namespace PartRush.Game.Tests;
 
-public sealed class ShowHightAdjustTests
+public sealed class HightAdjustTests
 {
     [Theory]
     [InlineData(1080, 1920, -1.25f)] // 9:16

@@ -3,7 +3,7 @@ using PartRush.Game.Gameplay;
 
 namespace PartRush.Game.Tests;
 
-public sealed class SpineSequenceRandomTests : IDisposable
+public sealed class SequenceRandomTests : IDisposable
 {
     private readonly World _world = new(new WorldOptions { FixedStep = 1f / 60f, Seed = 3 });
 

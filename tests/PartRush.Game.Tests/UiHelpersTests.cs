@@ -8,12 +8,12 @@ using PartRush.Game.Shell;
 
 namespace PartRush.Game.Tests;
 
-public sealed class ShellUiHelperTests : IDisposable
+public sealed class UiHelpersTests : IDisposable
 {
     private const float Frame = 1f / 60f;
     private readonly World _world = new(new WorldOptions { FixedStep = Frame, Seed = 1 });
 
-    public ShellUiHelperTests() => _world.Step(0);
+    public UiHelpersTests() => _world.Step(0);
 
     public void Dispose() => _world.Dispose();
 

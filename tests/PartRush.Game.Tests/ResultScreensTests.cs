@@ -7,7 +7,7 @@ using PartRush.Game.Scenes.Gameplay;
 
 namespace PartRush.Game.Tests;
 
-public sealed class RewardsScreensTests
+public sealed class ResultScreensTests
 {
     [Theory]
     [InlineData(35, 5, "35", "175")]
@@ -15,7 +15,7 @@ public sealed class RewardsScreensTests
     [InlineData(12, 3, "12", "36")]
     public void The_complete_screen_offers_the_points_plain_and_multiplied(int points, int multiply, string plain, string multiplied)
     {
-        using var level = new RewardsLevelEnd(points);
+        using var level = new LevelEndStage(points);
 
         var reward = level.ShowComplete(multiply);
 
@@ -34,7 +34,7 @@ public sealed class RewardsScreensTests
     public void Each_offer_pays_once_and_the_next_level_loads_once_three_seconds_later(
         string taken, int coinsAfter, bool videoStillOffered, string[] events)
     {
-        using var level = new RewardsLevelEnd(35, coins: 100, levelNo: 4, visibleLevelId: 4);
+        using var level = new LevelEndStage(35, coins: 100, levelNo: 4, visibleLevelId: 4);
         var reward = level.ShowComplete();
         level.Stage.Run(0.5f);
 
@@ -49,22 +49,22 @@ public sealed class RewardsScreensTests
         Assert.False(reward.NormalBtn.Interactable);
         Assert.Equal(videoStillOffered, reward.MultiBtn.Interactable);
 
-        level.Stage.Run(taken == "plain then video" ? 1f - RewardsStage.Frame : 3f - RewardsStage.Frame);
+        level.Stage.Run(taken == "plain then video" ? 1f - FlyOutStage.Frame : 3f - FlyOutStage.Frame);
         Assert.Equal(0, level.Loads);
-        level.Stage.Run(RewardsStage.Frame);
+        level.Stage.Run(FlyOutStage.Frame);
         Assert.Equal(1, level.Loads);
 
         level.Stage.Run(4f);
         Assert.Equal(1, level.Loads);
         Assert.Equal(coinsAfter, GameData.Coins);
-        Assert.Equal(events, RewardsStage.GameDataEvents());
-        Assert.Equal(0, RewardsStage.ProgressionEvents());
+        Assert.Equal(events, FlyOutStage.GameDataEvents());
+        Assert.Equal(0, FlyOutStage.ProgressionEvents());
     }
 
     [Fact]
     public void The_video_offer_button_asks_for_a_rewarded_video_and_pays_nothing_by_itself()
     {
-        using var level = new RewardsLevelEnd(35, coins: 100);
+        using var level = new LevelEndStage(35, coins: 100);
         var reward = level.ShowComplete();
 
         reward.MultiBtn.Click();
@@ -83,7 +83,7 @@ public sealed class RewardsScreensTests
     [InlineData("fail", "none", 0.3f)]
     public void The_countdown_drains_over_five_seconds(string screen, string action, float fillAt3_5)
     {
-        using var level = new RewardsLevelEnd(35);
+        using var level = new LevelEndStage(35);
         UiImage bar = screen == "complete" ? level.ShowComplete().Bar : level.ShowFail().Bar;
 
         level.Stage.Run(1f);
@@ -109,21 +109,21 @@ public sealed class RewardsScreensTests
     public void The_fail_screen_skips_or_retries_and_pays_nothing(
         string pressed, string caption, string expectedEvent, int levelNoAfter, int visibleAfter)
     {
-        using var level = new RewardsLevelEnd(35, coins: 50, levelNo: 2, visibleLevelId: 2);
+        using var level = new LevelEndStage(35, coins: 50, levelNo: 2, visibleLevelId: 2);
         var fail = level.ShowFail();
         level.Stage.Run(1f);
         var button = pressed == "skip" ? fail.RewardBtn : fail.NormalBtn;
-        Assert.Equal(caption, RewardsLevelEnd.Caption(button));
+        Assert.Equal(caption, LevelEndStage.Caption(button));
 
         button.Click();
         Assert.Equal(levelNoAfter, GameData.LevelNo);
         Assert.Equal(visibleAfter, GameData.VisibleLevelId);
-        level.Stage.Run(RewardsStage.Frame);
+        level.Stage.Run(FlyOutStage.Frame);
 
         Assert.Equal(1, level.Loads);
         Assert.Equal(50, GameData.Coins);
-        Assert.Equal(new[] { expectedEvent }, RewardsStage.GameDataEvents());
-        Assert.Equal(0, RewardsStage.ProgressionEvents());
+        Assert.Equal(new[] { expectedEvent }, FlyOutStage.GameDataEvents());
+        Assert.Equal(0, FlyOutStage.ProgressionEvents());
     }
 
     [Theory]
@@ -131,11 +131,11 @@ public sealed class RewardsScreensTests
     [InlineData("fail")]
     public void Every_offer_takes_a_press_at_its_centre(string screen)
     {
-        using var level = new RewardsLevelEnd(35);
+        using var level = new LevelEndStage(35);
         var buttons = screen == "complete"
             ? new[] { level.ShowComplete().MultiBtn, level.Reward.NormalBtn }
             : new[] { level.ShowFail().RewardBtn, level.Fail.NormalBtn };
-        level.Stage.Run(RewardsStage.Frame);
+        level.Stage.Run(FlyOutStage.Frame);
 
         foreach (var b in buttons)
             Assert.Same(b, level.World.Ui.HitTest(level.World.Ui.WindowCenterOf(b.Owner)));
@@ -144,7 +144,7 @@ public sealed class RewardsScreensTests
     [Fact]
     public void The_payment_flies_coins_to_the_counter_and_hiding_the_screen_removes_them()
     {
-        using var level = new RewardsLevelEnd(35);
+        using var level = new LevelEndStage(35);
         var reward = level.ShowComplete();
         var counter = reward.coinsGen.endingPosition!;
         Assert.True(counter.Owner.ActiveInHierarchy);
@@ -153,30 +153,30 @@ public sealed class RewardsScreensTests
         float closest = float.MaxValue;
         for (int i = 0; i < 90; i++)
         {
-            level.World.Step(RewardsStage.Frame);
-            foreach (var coin in RewardsStage.Sprites(reward.coinsGen))
+            level.World.Step(FlyOutStage.Frame);
+            foreach (var coin in FlyOutStage.Sprites(reward.coinsGen))
                 closest = MathF.Min(closest, Vector3.Distance(coin.Transform.Position, counter.Position));
         }
         Assert.True(closest < 1f, $"no coin came closer than {closest} to the counter");
         Assert.Equal(1, level.Stage.CoinSounds);
 
-        var flying = RewardsStage.Sprites(reward.coinsGen);
+        var flying = FlyOutStage.Sprites(reward.coinsGen);
         Assert.NotEmpty(flying);
         level.CompleteScreen.SetActive(false);
-        level.World.Step(RewardsStage.Frame);
+        level.World.Step(FlyOutStage.Frame);
         Assert.All(flying, m => Assert.True(m.Owner.IsDestroyed));
     }
 
     [Fact]
     public void The_coin_counter_reaches_the_new_balance_before_the_next_level_loads()
     {
-        using var level = new RewardsLevelEnd(35, coins: 0);
+        using var level = new LevelEndStage(35, coins: 0);
         var counter = level.ShowComplete().Owner.Find("CoinCounter/CoinsText")!.GetComponent<UiLabel>()!;
         level.Stage.Run(0.5f);
         Assert.Equal("0", counter.Text);
 
         level.Reward.NormalReward();
-        level.Stage.Run(3f - RewardsStage.Frame);
+        level.Stage.Run(3f - FlyOutStage.Frame);
 
         Assert.Equal("35", counter.Text);
         Assert.Equal(0, level.Loads);
@@ -187,7 +187,7 @@ public sealed class RewardsScreensTests
     [InlineData(true)]
     public void Race_hearts_fly_to_the_players_bar_or_to_the_second_target(bool toAi)
     {
-        using var s = new RewardsStage();
+        using var s = new FlyOutStage();
         var playerBar = s.Point("PlayerBar", new(200, 150));
         var aiBar = s.Point("AIBar", new(880, 150));
         CoinsGenerator hearts;
@@ -205,8 +205,8 @@ public sealed class RewardsScreensTests
         float closest = float.MaxValue, closestOther = float.MaxValue;
         for (int i = 0; i < 180; i++)
         {
-            s.World.Step(RewardsStage.Frame);
-            var live = RewardsStage.Sprites(hearts);
+            s.World.Step(FlyOutStage.Frame);
+            var live = FlyOutStage.Sprites(hearts);
             spawned = Math.Max(spawned, live.Count);
             foreach (var h in live)
             {
@@ -216,8 +216,8 @@ public sealed class RewardsScreensTests
         }
         Assert.True(closest < 1f);
         Assert.True(closestOther > 100f);
-        Assert.Equal(hearts.totalNumOfCoins, RewardsStage.Pulses.Count(p => p == 20));
-        Assert.Equal(hearts.totalNumOfCoins, RewardsStage.Pulses.Count(p => p == 10));
-        Assert.Empty(RewardsStage.Sprites(hearts));
+        Assert.Equal(hearts.totalNumOfCoins, FlyOutStage.Pulses.Count(p => p == 20));
+        Assert.Equal(hearts.totalNumOfCoins, FlyOutStage.Pulses.Count(p => p == 10));
+        Assert.Empty(FlyOutStage.Sprites(hearts));
     }
 }

@@ -4,7 +4,7 @@ using static PartRush.Game.Gameplay.BodyItems;
 
 namespace PartRush.Game.Tests;
 
-public sealed class ShowCameraAnglesTests
+public sealed class CameraAnglesTests
 {
     private const float Frame = 1f / 60f;
 

@@ -7,13 +7,13 @@ using static PartRush.Game.Gameplay.BodyItems;
 namespace PartRush.Game.Tests;
 
 /// <summary>A car of three variants (Plain, Taxi, Police) whose Police variant has no Top part.</summary>
-public sealed class SpineCarBodyTests : IDisposable
+public sealed class CarBodyTests : IDisposable
 {
     private const float Frame = 1f / 60f;
     private readonly World _world;
     private readonly CarTypes _car;
 
-    public SpineCarBodyTests()
+    public CarBodyTests()
     {
         _world = new World(new WorldOptions { FixedStep = Frame, Seed = 1 });
         _world.Step(0);

@@ -8,7 +8,7 @@ using PartRush.Game.Scenes.Gameplay;
 
 namespace PartRush.Game.Tests;
 
-public sealed class ShowParticleManagerTests
+public sealed class ParticleManagerTests
 {
     private const float Frame = 1f / 60f;
 

@@ -5,7 +5,7 @@ using PartRush.Game.Gameplay;
 namespace PartRush.Game.Tests;
 
 /// <summary>Whole levels of the real scene played headless at a fixed step, to the result screen.</summary>
-public sealed class ShowHeadlessLevelTests
+public sealed class HeadlessLevelTests
 {
     [Theory]
     [InlineData(true)]

@@ -4,7 +4,7 @@ using static PartRush.Game.Gameplay.BodyItems;
 namespace PartRush.Game.Tests;
 
 /// <summary>A whole level played headless from the start button, the way a player plays it.</summary>
-public sealed class SpinePlayThroughTests
+public sealed class PlayThroughTests
 {
     [Fact]
     public void A_level_plays_from_the_start_button_through_every_task_point()

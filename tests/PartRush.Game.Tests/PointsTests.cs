@@ -6,14 +6,14 @@ using PartRush.Game.Gameplay;
 namespace PartRush.Game.Tests;
 
 /// <summary>The points bar and the score chart on a small canvas of their own.</summary>
-public sealed class SpinePointsTests : IDisposable
+public sealed class PointsTests : IDisposable
 {
     private const float Frame = 1f / 60f;
     private readonly World _world;
     private readonly PointsBar _bar;
     private readonly Scoring _chart;
 
-    public SpinePointsTests()
+    public PointsTests()
     {
         _world = new World(new WorldOptions { FixedStep = Frame, Seed = 5 });
         _world.Step(0);

@@ -12,11 +12,11 @@ namespace PartRush.Game.Tests;
 
 /// <summary>A world on the fixed 60 Hz clock with a canvas, a sound manager that knows the coin
 /// sound, and helpers to build generators, targets and to read what was heard and felt.</summary>
-internal sealed class RewardsStage : IDisposable
+internal sealed class FlyOutStage : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public RewardsStage()
+    public FlyOutStage()
     {
         World = new World(new WorldOptions { FixedStep = Frame, Seed = 1 });
         World.Step(0);
