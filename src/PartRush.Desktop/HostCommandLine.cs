@@ -32,11 +32,12 @@ public static class HostCommandLine
         var bot = new Option<string>("--bot") { Description = "How the bot picks parts: theme, random or idle", HelpName = "theme|random|idle" };
         var onFail = new Option<string>("--on-fail") { Description = "What the bot presses on the fail screen: retry or skip", HelpName = "retry|skip" };
         var report = new Option<string>("--report") { Description = "After the levels, print a report: balance (win rate and mean points per level)", HelpName = "balance" };
+        var showcase = new Option<bool>("--showcase") { Description = "Play the renderer's demo scene in place of the game" };
 
         var root = new RootCommand("PartRush: a casual 3D racing game")
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
-            autoplay, bot, onFail, report,
+            autoplay, bot, onFail, report, showcase,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return new Outcome(null, Describe(result.Errors[0]), false);
@@ -57,6 +58,7 @@ public static class HostCommandLine
               ?? AtLeastOne(result, devLevel) ?? AboveZero(result, devSpeed) ?? AtLeastOne(result, frames)
               ?? (result.GetValue(at) is var a && (float.IsNaN(a) || float.IsInfinity(a) || a < 0f) ? $"--at: {Token(result, at)} is not a time of zero seconds or more" : null)
               ?? AtLeastOne(result, autoplay)
+              ?? (result.GetValue(showcase) && result.GetResult(autoplay) is not null ? "--showcase: the bot plays the game, not the showcase" : null)
               ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail) ?? BotOnly(result, autoplay, report)
               ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, report, "balance");
         if (error is not null) return new Outcome(null, error, false);
@@ -87,6 +89,7 @@ public static class HostCommandLine
             Frames = result.GetValue(frames),
             Game = new GameOptions { DevLevel = result.GetValue(devLevel), DevSpeed = result.GetValue(devSpeed) },
             Autoplay = play,
+            Showcase = result.GetValue(showcase),
         };
         return new Outcome(options, null, false);
     }

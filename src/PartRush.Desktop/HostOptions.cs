@@ -47,6 +47,9 @@ public sealed record HostOptions
     /// <summary>The autoplay bot's orders, or null when a person plays.</summary>
     public AutoplaySettings? Autoplay { get; init; }
 
+    /// <summary>Plays the renderer's demo scene in place of the game.</summary>
+    public bool Showcase { get; init; }
+
     /// <summary>A development level or speed makes the device report a development build.</summary>
     public bool IsDevelopmentBuild => Game.DevLevel is not null || Game.DevSpeed is not null;
 

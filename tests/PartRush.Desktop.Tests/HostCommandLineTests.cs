@@ -17,6 +17,7 @@ public class HostCommandLineTests
     [InlineData("--headless --screenshot a.png", "--screenshot")]
     [InlineData("--frames 10", "--frames")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--showcase --autoplay 1", "--showcase")]
     public void A_bad_option_gives_one_line_naming_it(string args, string named)
     {
         var outcome = HostCommandLine.Parse(args.Split(' '));

@@ -75,6 +75,21 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>A coin or heart generator: a small rectangle centred on <paramref name="anchor"/> whose
+    /// bursts of <paramref name="count"/> sprites fly to <paramref name="target"/>. The caller gives it
+    /// the sprite to copy (<see cref="FlyOutTemplate"/>).</summary>
+    public static CoinsGenerator Generator(SceneObject parent, string name, Vector2 anchor, Transform target, float initDelay, float spread, float wait, int count)
+    {
+        var o = Rect(parent, name, anchor: anchor, pivot: Center, size: new Vector2(10f, 10f), position: Vector2.Zero);
+        var g = o.AddComponent<CoinsGenerator>();
+        g.endingPosition = target;
+        g.InitDelay = initDelay;
+        g.randomDifference = spread;
+        g.waitInGenerate = wait;
+        g.totalNumOfCoins = count;
+        return g;
+    }
+
     /// <summary>An inactive sprite under a coin or heart generator; every sprite of a burst is a copy of it.</summary>
     public static SceneObject FlyOutTemplate(SceneObject generator, string name, string sprite, Color color, Vector2 size, float speed, float delay)
     {

@@ -19,9 +19,7 @@ public static class CompleteScreenBuilder
     /// <summary>Fills the complete screen (a full-canvas UI object) with its offers.</summary>
     public static void Build(SceneObject screen)
     {
-        Backdrop(screen);
-        Title(screen, "LEVEL COMPLETE", Palette.Gold);
-        var bar = CountdownBar(screen);
+        var bar = Frame(screen, "LEVEL COMPLETE", Palette.Gold);
 
         var multiBtn = Offer(screen, "MultiBtn", new Vector2(0.5f, 0.47f), new Vector2(780f, 230f), Palette.Accent);
         var play = Rect(multiBtn.Owner, "VideoIcon", anchor: new Vector2(0.14f, 0.5f), pivot: Center, size: new Vector2(120f, 120f), position: Vector2.Zero);
@@ -37,14 +35,8 @@ public static class CompleteScreenBuilder
         var counter = CoinCounter(screen);
 
         // Coins burst out between the offers and fly up to the counter.
-        var genObj = Rect(screen, "CoinsGenerator", anchor: new Vector2(0.5f, 0.54f), pivot: Center, size: new Vector2(10f, 10f), position: Vector2.Zero);
-        var coinsGen = genObj.AddComponent<CoinsGenerator>();
-        coinsGen.endingPosition = counter;
-        coinsGen.InitDelay = 0f;
-        coinsGen.randomDifference = 160f;
-        coinsGen.waitInGenerate = 0.08f;
-        coinsGen.totalNumOfCoins = 12;
-        coinsGen.coin = FlyOutTemplate(genObj, "Coin", "coin", Palette.Gold, new Vector2(80f, 80f), speed: 1.8f, delay: 0.15f);
+        var coinsGen = Generator(screen, "CoinsGenerator", new Vector2(0.5f, 0.54f), counter, initDelay: 0f, spread: 160f, wait: 0.08f, count: 12);
+        coinsGen.coin = FlyOutTemplate(coinsGen.Owner, "Coin", "coin", Palette.Gold, new Vector2(80f, 80f), speed: 1.8f, delay: 0.15f);
 
         var reward = screen.AddComponent<MultiRewardOnVideo>();
         reward.Bar = bar;

@@ -12,9 +12,7 @@ public static class FailScreenBuilder
     /// <summary>Fills the fail screen (a full-canvas UI object) with retry and skip.</summary>
     public static void Build(SceneObject screen)
     {
-        Backdrop(screen);
-        Title(screen, "LEVEL FAILED", Palette.Heart);
-        var bar = CountdownBar(screen);
+        var bar = Frame(screen, "LEVEL FAILED", Palette.Heart);
 
         var retry = Offer(screen, "NormalBtn", new Vector2(0.5f, 0.48f), new Vector2(620f, 190f), Palette.Accent);
         Caption(retry.Owner, "Caption", "RETRY", new Vector2(0.5f, 0.5f), new Vector2(560f, 140f), 92f);

@@ -43,15 +43,9 @@ public static class RaceOverlayBuilder
     public static CoinsGenerator BuildHeartGenerator(SceneObject overlay, Transform playerBar, Transform aiBar)
     {
         // Hearts rise from about where the cars sit on screen.
-        var o = Rect(overlay, "HeartGenerator", anchor: new Vector2(0.5f, 0.62f), pivot: Center, size: new Vector2(10f, 10f), position: Vector2.Zero);
-        var g = o.AddComponent<CoinsGenerator>();
-        g.endingPosition = playerBar;
+        var g = Generator(overlay, "HeartGenerator", new Vector2(0.5f, 0.62f), playerBar, initDelay: 0.1f, spread: 90f, wait: 0.1f, count: 5);
         g.ending2 = aiBar;
-        g.InitDelay = 0.1f;
-        g.randomDifference = 90f;
-        g.waitInGenerate = 0.1f;
-        g.totalNumOfCoins = 5;
-        g.coin = FlyOutTemplate(o, "Heart", "heart", Palette.Heart, new Vector2(84f, 76f), speed: 2.2f, delay: 0.2f);
+        g.coin = FlyOutTemplate(g.Owner, "Heart", "heart", Palette.Heart, new Vector2(84f, 76f), speed: 2.2f, delay: 0.2f);
         return g;
     }
 

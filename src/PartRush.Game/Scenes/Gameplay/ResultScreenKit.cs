@@ -10,18 +10,23 @@ namespace PartRush.Game.Scenes.Gameplay;
 /// bar, their offer buttons and captions.</summary>
 internal static class ResultScreenKit
 {
-    public static void Backdrop(SceneObject screen)
+    /// <summary>The dim backdrop, the title in its colour and the countdown; returns the countdown's fill.</summary>
+    public static UiImage Frame(SceneObject screen, string title, Color color)
+    {
+        Backdrop(screen);
+        Caption(screen, "Title", title, new Vector2(0.5f, 0.21f), new Vector2(1000f, 170f), 118f).Color = color;
+        return CountdownBar(screen);
+    }
+
+    private static void Backdrop(SceneObject screen)
     {
         var o = Full(screen, "Backdrop");
         // The dim layer also keeps presses off the race overlay underneath.
         Image(o, Palette.Dim, raycast: true);
     }
 
-    public static void Title(SceneObject screen, string text, Color color) =>
-        Caption(screen, "Title", text, new Vector2(0.5f, 0.21f), new Vector2(1000f, 170f), 118f).Color = color;
-
     /// <summary>The countdown: a dark track with the fill that drains over it. Returns the fill.</summary>
-    public static UiImage CountdownBar(SceneObject screen)
+    private static UiImage CountdownBar(SceneObject screen)
     {
         var back = Rect(screen, "BarBack", anchor: new Vector2(0.5f, 0.32f), pivot: Center, size: new Vector2(720f, 44f), position: Vector2.Zero);
         Image(back, Palette.DarkTrack, radius: 22f, raycast: true);
