@@ -36,11 +36,12 @@ public static class HostCommandLine
         var reviewsUrl = new Option<string>("--reviews-url") { Description = "Post review rows to this http(s) address instead of reviews.csv", HelpName = "URL" };
         var fromReminder = new Option<bool>("--from-reminder") { Description = "Started from a reminder (what a notification's action runs)" };
         var quality = new Option<int?>("--quality") { Description = "Pin the graphics quality level: 0 (low) or 3 (everything)", HelpName = "0|3" };
+        var showcase = new Option<bool>("--showcase") { Description = "Play the renderer's demo scene in place of the game" };
 
         var root = new RootCommand("PartRush: a casual 3D racing game")
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
-            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality,
+            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return new Outcome(null, Describe(result.Errors[0]), false);
@@ -61,6 +62,7 @@ public static class HostCommandLine
               ?? AtLeastOne(result, devLevel) ?? AboveZero(result, devSpeed) ?? AtLeastOne(result, frames)
               ?? (result.GetValue(at) is var a && (float.IsNaN(a) || float.IsInfinity(a) || a < 0f) ? $"--at: {Token(result, at)} is not a time of zero seconds or more" : null)
               ?? AtLeastOne(result, autoplay)
+              ?? (result.GetValue(showcase) && result.GetResult(autoplay) is not null ? "--showcase: the bot plays the game, not the showcase" : null)
               ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail)
               ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, report, "balance", "funnel")
               ?? ReportOrders(result, autoplay, report, plot)
@@ -101,6 +103,7 @@ public static class HostCommandLine
             ReviewsUrl = ReviewsAddress(result.GetValue(reviewsUrl)),
             FromReminder = result.GetValue(fromReminder),
             Quality = result.GetValue(quality),
+            Showcase = result.GetValue(showcase),
         };
         return new Outcome(options, null, false);
     }

@@ -61,6 +61,8 @@ public sealed record HostOptions
 
     /// <summary>PNG of the funnel chart, or null for the JSON lines only.</summary>
     public string? FunnelPlot { get; init; }
+    /// <summary>Plays the renderer's demo scene in place of the game.</summary>
+    public bool Showcase { get; init; }
 
     /// <summary>A development level or speed makes the device report a development build.</summary>
     public bool IsDevelopmentBuild => Game.DevLevel is not null || Game.DevSpeed is not null;

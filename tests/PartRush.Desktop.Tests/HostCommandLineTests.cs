@@ -21,6 +21,7 @@ public class HostCommandLineTests
     [InlineData("--quality high", "--quality")]
     [InlineData("--reviews-url ftp://127.0.0.1/r", "--reviews-url")]
     [InlineData("--reviews-url reviews.csv", "--reviews-url")]
+    [InlineData("--showcase --autoplay 1", "--showcase")]
     public void A_bad_option_gives_one_line_naming_it(string args, string named)
     {
         var outcome = HostCommandLine.Parse(args.Split(' '));
