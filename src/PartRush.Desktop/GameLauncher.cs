@@ -11,8 +11,14 @@ public static class GameLauncher
 {
     public static void Install(World world, HostOptions options)
     {
+        var folder = ContentFolder(options);
         if (options.Showcase) ShowcaseScene.Install(world);
-        else GameSetup.Install(world, GameSetup.LoadContent(ContentFolder(options)), options.Game);
+        else
+        {
+            var content = GameSetup.LoadContent(folder);
+            PartRush.Platform.PlatformServices.SessionProjectKey = PartRush.Game.Content.AppContent.Load(folder).SessionRecording.ProjectKey;
+            GameSetup.Install(world, content, options.Game);
+        }
     }
 
     /// <summary>The content folder to load: the command line's, else the one beside the executable.</summary>
