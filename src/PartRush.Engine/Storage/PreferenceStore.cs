@@ -27,6 +27,9 @@ public sealed class PreferenceStore
 
     public string? Path { get; }
 
+    /// <summary>The world's main thread: reads and writes from any other thread fail, naming the call.</summary>
+    internal PartRush.Engine.Core.MainThreadGuard? Guard { get; set; }
+
     /// <summary>Where a damaged file was moved, if it was.</summary>
     public string? MovedAsidePath { get; private set; }
 
@@ -39,11 +42,13 @@ public sealed class PreferenceStore
 
     public int GetInt(string key, int defaultValue)
     {
+        Guard?.Check("PreferenceStore.GetInt");
         lock (_lock) return _ints.TryGetValue(key, out var v) ? v : defaultValue;
     }
 
     public void SetInt(string key, int value)
     {
+        Guard?.Check("PreferenceStore.SetInt");
         lock (_lock)
         {
             _texts.Remove(key);
@@ -57,11 +62,13 @@ public sealed class PreferenceStore
 
     public string GetString(string key, string defaultValue)
     {
+        Guard?.Check("PreferenceStore.GetString");
         lock (_lock) return _texts.TryGetValue(key, out var v) ? v : defaultValue;
     }
 
     public void SetString(string key, string value)
     {
+        Guard?.Check("PreferenceStore.SetString");
         lock (_lock)
         {
             _ints.Remove(key);
@@ -73,6 +80,7 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key)
     {
+        Guard?.Check("PreferenceStore.HasKey");
         lock (_lock) return _ints.ContainsKey(key) || _texts.ContainsKey(key);
     }
 
