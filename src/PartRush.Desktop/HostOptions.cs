@@ -44,6 +44,12 @@ public sealed record HostOptions
 
     public GameOptions Game { get; init; } = new();
 
+    /// <summary>The ad simulation document; null for <c>ad-sim.json</c> in the content folder.</summary>
+    public string? AdSim { get; init; }
+
+    /// <summary>The ad demo: loads and shows each kind of ad ("all"), or only the one named; null plays the game alone.</summary>
+    public string? AdDemo { get; init; }
+
     /// <summary>The autoplay bot's orders, or null when a person plays.</summary>
     public AutoplaySettings? Autoplay { get; init; }
 

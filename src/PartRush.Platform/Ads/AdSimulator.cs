@@ -37,6 +37,7 @@ public sealed partial class AdSimulator : IDisposable
     private World? _world;
     private int _workerBusy; // events handed to the worker and not yet raised
     private volatile bool _reachable;
+    private bool _disposed;
 
     public AdSimulator(AdSimulation simulation, AdSimulatorOptions? options = null)
     {
@@ -210,6 +211,8 @@ public sealed partial class AdSimulator : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Detach();
         if (_work is not null)
         {
