@@ -172,7 +172,7 @@ public sealed class AdsConfigTests : IDisposable
         Assert.Equal("127.0.0.1", ads.pingTarget);
         Assert.False(ads.TestingInEditor);
         Assert.Equal(DirectAdPosition.Top, ads.Position);
-        Assert.Same(ads.GetType(), GameTestWorld.LoadRepoContent().Ads.GetType());
+        Assert.Equal(ads.InterIDs, GameTestWorld.LoadRepoContent().Ads.InterIDs);
     }
 
     [Theory]
