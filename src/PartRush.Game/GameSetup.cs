@@ -1,7 +1,7 @@
 using PartRush.Engine.Core;
 using PartRush.Game.Ads;
 using PartRush.Game.Content;
-using PartRush.Game.Scenes;
+using PartRush.Game.Scenes.Gameplay;
 
 namespace PartRush.Game;
 

@@ -17,6 +17,13 @@ public class HostCommandLineTests
     [InlineData("--headless --screenshot a.png", "--screenshot")]
     [InlineData("--frames 10", "--frames")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--ad-demo nothing", "--ad-demo")]
+    [InlineData("--ad-sim", "--ad-sim")]
+    [InlineData("--quality 2", "--quality")]
+    [InlineData("--quality high", "--quality")]
+    [InlineData("--reviews-url ftp://127.0.0.1/r", "--reviews-url")]
+    [InlineData("--reviews-url reviews.csv", "--reviews-url")]
+    [InlineData("--showcase --autoplay 1", "--showcase")]
     public void A_bad_option_gives_one_line_naming_it(string args, string named)
     {
         var outcome = HostCommandLine.Parse(args.Split(' '));
@@ -25,6 +32,16 @@ public class HostCommandLineTests
         Assert.NotNull(outcome.Error);
         Assert.Contains(named, outcome.Error);
         Assert.DoesNotContain('\n', outcome.Error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--ad-demo" }, "all", null)]
+    [InlineData(new[] { "--ad-demo", "rewarded", "--ad-sim", "slow.json" }, "rewarded", "slow.json")]
+    [InlineData(new string[0], null, null)]
+    public void The_ad_options_land_in_the_options(string[] args, string? demo, string? sim)
+    {
+        var o = Assert.IsType<HostOptions>(HostCommandLine.Parse(args).Options);
+        Assert.Equal((demo, sim), (o.AdDemo, o.AdSim));
     }
 
     [Fact]
@@ -55,6 +72,18 @@ public class HostCommandLineTests
         Assert.Equal(development, o.IsDevelopmentBuild);
         Assert.Equal(step, o.FixedStepSeconds);
         Assert.Equal((HostOptions.DefaultWidth, HostOptions.DefaultHeight), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("", null, false, null)]
+    [InlineData("--quality 0 --from-reminder", null, true, 0)]
+    [InlineData("--quality 3 --reviews-url http://127.0.0.1:8123/reviews", "http://127.0.0.1:8123/reviews", false, 3)]
+    public void Reviews_address_reminder_start_and_quality(string args, string? url, bool fromReminder, int? quality)
+    {
+        var options = HostCommandLine.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Options!;
+        Assert.Equal(url, options.ReviewsUrl?.ToString());
+        Assert.Equal(fromReminder, options.FromReminder);
+        Assert.Equal(quality, options.Quality);
     }
 
     [Fact]

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using PartRush.Desktop.Reports;
 using PartRush.Engine.Core;
 using PartRush.Engine.UI;
 using PartRush.Game.Gameplay;
 using PartRush.Game.Rewards;
+using PartRush.Platform.Ads;
 
 namespace PartRush.Desktop.Autoplay;
 
@@ -64,6 +66,13 @@ public sealed class AutoplayBot
         if (_cooldown > 0)
         {
             _cooldown--;
+            return;
+        }
+        if (AdNetworks.Installed?.Overlay is { IsOpen: true } ad)
+        {
+            // A full-screen ad covers the game: watch it to the end, as a player after the reward
+            // does, then press its close button (a viewer who closes it by itself saves the press).
+            if (ad.Remaining <= 0f) PressAt(ad.CloseButtonCenter);
             return;
         }
         var gm = GameManager.instance;
@@ -168,18 +177,25 @@ public sealed class AutoplayBot
     }
 
     /// <summary>Per authored level: plays, the bot's win rate, mean points of both cars.</summary>
+    public IReadOnlyList<BalanceRow> BalanceRows() =>
+        _records.GroupBy(r => r.AuthoredLevel).OrderBy(g => g.Key)
+            .Select(g => new BalanceRow(g.Key, g.First().Theme, g.First().Difficulty, g.Count(),
+                g.Count(r => r.Outcome == "complete") / (double)g.Count(),
+                g.Average(r => r.PlayerPoints), g.Average(r => r.AiPoints)))
+            .ToList();
+
+    /// <summary>The balance rows as JSON lines.</summary>
     public IEnumerable<string> BalanceLines()
     {
-        foreach (var group in _records.GroupBy(r => r.AuthoredLevel).OrderBy(g => g.Key))
+        foreach (var row in BalanceRows())
         {
-            int plays = group.Count();
-            double wins = group.Count(r => r.Outcome == "complete") / (double)plays;
-            yield return "{\"balanceLevel\": " + group.Key
-                + ", \"theme\": \"" + group.First().Theme + "\""
-                + ", \"plays\": " + plays
-                + ", \"winRate\": " + Num(wins)
-                + ", \"meanPlayerPoints\": " + Num(group.Average(r => r.PlayerPoints))
-                + ", \"meanAiPoints\": " + Num(group.Average(r => r.AiPoints)) + "}";
+            yield return "{\"balanceLevel\": " + row.Level
+                + ", \"theme\": \"" + row.Theme + "\""
+                + ", \"difficulty\": " + row.Difficulty
+                + ", \"plays\": " + row.Plays
+                + ", \"winRate\": " + Num(row.WinRate)
+                + ", \"meanPlayerPoints\": " + Num(row.MeanPlayerPoints)
+                + ", \"meanAiPoints\": " + Num(row.MeanAiPoints) + "}";
         }
     }
 
@@ -195,7 +211,8 @@ public sealed class AutoplayBot
             gm.PlayerMovement.AI?.Bar.points ?? 0,
             outcome,
             coins,
-            _world.Time.Time - _levelStartedAt);
+            _world.Time.Time - _levelStartedAt,
+            level?.difficulty ?? 1);
         _records.Add(rec);
         // The line goes out before the payment is pressed, so what was printed is never less than what was stored.
         _out.WriteLine("{\"level\": " + rec.Level
@@ -225,11 +242,15 @@ public sealed class AutoplayBot
     private bool Press(UiButton button)
     {
         if (!button.IsActiveAndEnabled || !button.Interactable || !Reachable(button)) return false;
-        var at = _world.Ui.WindowCenterOf(button.Owner);
+        PressAt(_world.Ui.WindowCenterOf(button.Owner));
+        return true;
+    }
+
+    private void PressAt(Vector2 at)
+    {
         _world.Input.PressPointer(at);
         _releasePending = true;
         _releaseAt = at;
-        return true;
     }
 
     private bool Reachable(UiButton button) => _world.Ui.HitTest(_world.Ui.WindowCenterOf(button.Owner)) == button;

@@ -68,7 +68,7 @@ internal sealed class AdScreenRenderer
         _font.Draw(overlay.UnitId, new Vector2(card.X + pad, card.Y + pad + title * 1.15f), title * 0.55f, Muted);
 
         // The "video": a band with a play mark and a bar that fills as the ad runs.
-        var video = new Rectangle(card.X + pad, card.Y + card.Height * 0.28f, card.Width - 2 * pad, card.Height * 0.36f);
+        var video = new Rectangle(card.X + pad, card.Y + card.Height * 0.28f, card.Width - 2 * pad, card.Height * 0.32f);
         Raylib.DrawRectangleRec(video, overlay.IsRewarded ? new Color(54, 40, 110, 255) : new Color(24, 70, 120, 255));
         var c = new Vector2(video.X + video.Width / 2f, video.Y + video.Height / 2f);
         float tri = video.Height * 0.22f;

@@ -15,7 +15,7 @@ internal sealed class AdSimulatorPanel
 {
     private static readonly float[] Fills = [0f, 0.5f, 1f];
     private static readonly float[] Latencies = [0.1f, 0.5f, 2f, 5f];
-    private static readonly (AdNetworkKind Network, AdFormat Format)[] Rows = MakeRows();
+    internal static readonly (AdNetworkKind Network, AdFormat Format)[] Rows = MakeRows();
     private static readonly string[] RemoteKeys = ["showAds", "OpenAppads", "updateCounter", "show_banner", "banner_type", "admobBanner", "LovinID"];
 
     private readonly UiFont _font;
@@ -47,7 +47,9 @@ internal sealed class AdSimulatorPanel
         return true;
     }
 
-    private void Apply(int action)
+    /// <summary>The switches' actions: 0 network, 1 viewer, 2 ping, 100 + row selects a row,
+    /// 200 + row steps its fill, 300 + row steps its latency.</summary>
+    internal void Apply(int action)
     {
         var sim = _ads.Simulation;
         if (action == 0)

@@ -122,6 +122,8 @@ public sealed class World : IDisposable
             _suspended = value;
         }
     }
+    /// <summary>The graphics quality level the renderer draws at.</summary>
+    public QualitySettings Quality { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 

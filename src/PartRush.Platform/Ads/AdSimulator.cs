@@ -166,10 +166,11 @@ public sealed partial class AdSimulator : IDisposable
         int rtt = Math.Max(0, Simulation.PingRoundTripMs);
         if (Mode == AdSimMode.Threaded && _device is not null)
         {
+            // The machine's own round trip to the target plus the simulated one; a target the
+            // machine cannot ping (no permission for it) still answers after the simulated one.
             _device.Ping(target, ms =>
             {
-                if (ms < 0) return;
-                lock (_gate) AddTimer(rtt / 1000.0, () => ping.Answer(ms + rtt));
+                lock (_gate) AddTimer(rtt / 1000.0, () => ping.Answer(Math.Max(0, ms) + rtt));
             });
             return ping;
         }
