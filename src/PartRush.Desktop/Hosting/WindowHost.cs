@@ -3,6 +3,7 @@ using System.Text;
 using Microsoft.Extensions.Logging;
 using PartRush.Desktop.Autoplay;
 using PartRush.Desktop.Device;
+using PartRush.Desktop.Input;
 using PartRush.Desktop.Rendering;
 using PartRush.Engine.Core;
 using PartRush.Engine.Input;
@@ -94,6 +95,8 @@ internal sealed class WindowHost
                 {
                     focused = nowFocused;
                     world.SetFocus(focused);
+                    // A window left behind pauses, as the phone's game does when the player leaves it.
+                    if (!focused && !world.Paused && !world.Suspended) world.Input.TriggerAction(InputAction.Pause, world.Input.LastDevice);
                 }
                 if (panel is not null && Raylib.IsKeyPressed(KeyboardKey.F1)) panel.IsOpen = !panel.IsOpen;
                 // While the simulator panel is open it takes the mouse; the game gets none of it.
@@ -189,6 +192,24 @@ internal sealed class WindowHost
         device.ScreenHeight = h;
     }
 
+    /// <summary>Keys and the first gamepad become the game's actions; the pad's B is the back key.
+    /// While a text field is focused the keys type into it and press nothing.</summary>
+    private static void FeedKeysAndPad(World world)
+    {
+        var input = world.Input;
+        var actions = InputAction.None;
+        if (world.Ui.FocusedInput is null)
+            foreach (var (key, action) in KeyBindings.Keys)
+                if (Raylib.IsKeyPressed(key)) actions |= action;
+        input.TriggerAction(actions, InputDevice.Keyboard);
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        var pad = InputAction.None;
+        foreach (var (button, action) in KeyBindings.Pad)
+            if (Raylib.IsGamepadButtonPressed(0, button)) pad |= action;
+        input.TriggerAction(pad, InputDevice.Gamepad);
+        if (Raylib.IsGamepadButtonReleased(0, KeyBindings.PadBack)) input.ReleaseKey(Key.Back);
+    }
+
     /// <summary>The mouse stands in for a touch; Escape is the back key; typed text goes to the focused field.</summary>
     private static void FeedInput(World world)
     {
@@ -201,6 +222,7 @@ internal sealed class WindowHost
         if (released) input.ReleasePointer(mouse);
         if (!pressed && !released) input.MovePointer(mouse);
         if (Raylib.IsKeyReleased(KeyboardKey.Escape)) input.ReleaseKey(Key.Back);
+        FeedKeysAndPad(world);
 
         var field = world.Ui.FocusedInput;
         if (field is null)

@@ -39,6 +39,8 @@ public sealed class World : IDisposable
     private ExceptionDispatchInfo? _failure;
     private bool _suspended;
     private bool _pausedBeforeSuspend;
+    private bool _paused;
+    private bool _clockHeld;
 
     public World(WorldOptions? options = null)
     {
@@ -113,15 +115,39 @@ public sealed class World : IDisposable
         set
         {
             if (value == _suspended) return;
-            if (value)
-            {
-                _pausedBeforeSuspend = Time.Paused;
-                Time.Paused = true;
-            }
-            else Time.Paused = _pausedBeforeSuspend;
             _suspended = value;
+            SyncClock();
         }
     }
+
+    /// <summary>The player paused (the pause panel is up): as behind a full-screen ad, game time
+    /// stands still and no component, routine or physics step runs; the UI still takes presses
+    /// and keys, so the panel's resume button works.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (value == _paused) return;
+            _paused = value;
+            SyncClock();
+        }
+    }
+
+    // The clock stops while an ad is up or the player paused, and comes back to what it was.
+    private void SyncClock()
+    {
+        bool hold = _suspended || _paused;
+        if (hold == _clockHeld) return;
+        _clockHeld = hold;
+        if (hold)
+        {
+            _pausedBeforeSuspend = Time.Paused;
+            Time.Paused = true;
+        }
+        else Time.Paused = _pausedBeforeSuspend;
+    }
+
     /// <summary>The graphics quality level the renderer draws at.</summary>
     public QualitySettings Quality { get; } = new();
 
@@ -163,8 +189,9 @@ public sealed class World : IDisposable
         Time.Advance(realDelta);
         Input.BeginFrame();
         Ui.ProcessPointer();
+        Ui.ProcessActions();
         RunPosted();
-        if (!_suspended)
+        if (!_suspended && !_paused)
         {
             RunStarts();
             UpdateComponents();
@@ -202,6 +229,7 @@ public sealed class World : IDisposable
     /// <summary>Tells every active component that the window gained or lost focus.</summary>
     public void SetFocus(bool focused)
     {
+        Input.NoteFocus(focused);
         using (var walk = new ListSnapshot<Component>(_components))
             for (int i = 0; i < walk.Count; i++)
                 if (walk[i].IsActiveAndEnabled) walk[i].InvokeFocus(focused);

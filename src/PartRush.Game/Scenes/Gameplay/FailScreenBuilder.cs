@@ -1,5 +1,6 @@
 using System.Numerics;
 using PartRush.Engine.Core;
+using PartRush.Engine.Input;
 using PartRush.Engine.Curves;
 using static PartRush.Game.Scenes.Gameplay.ResultScreenKit;
 
@@ -28,5 +29,6 @@ public static class FailScreenBuilder
 
         skip.AddListener(fail.Skip);
         retry.AddListener(fail.Retry);
+        retry.Shortcut = InputAction.Submit;
     }
 }

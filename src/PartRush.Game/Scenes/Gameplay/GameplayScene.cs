@@ -88,6 +88,7 @@ public static class GameplayScene
         gm.RatePanel = DialogsBuilder.BuildRatePanel(ui);
 
         StartMenuBuilder.BuildMenuWidgets(menu);
+        PauseMenuBuilder.Build(world, root);
         CarBuilder.AddTyreRotation(player);
         CarBuilder.AddTyreRotation(ai);
 

@@ -1,0 +1,11 @@
+namespace PartRush.Engine.Input;
+
+public enum InputEventKind
+{
+    Press,
+    Release,
+    Move,
+    Key,
+    Action,
+    Focus,
+}
