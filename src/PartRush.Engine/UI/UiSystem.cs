@@ -121,7 +121,7 @@ public sealed class UiSystem
             if (over is not null && over == pressed)
             {
                 LastClicked = over;
-                over.Click();
+                over.ClickInFrame();
             }
         }
     }
