@@ -8,6 +8,7 @@ using PartRush.Desktop.Hosting;
 using PartRush.Desktop.Rendering;
 using PartRush.Engine;
 using PartRush.Engine.Core;
+using PartRush.Engine.Hosting;
 using PartRush.Engine.Storage;
 using PartRush.Engine.Audio;
 using PartRush.Game.Content;
