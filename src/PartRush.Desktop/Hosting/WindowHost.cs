@@ -6,6 +6,7 @@ using PartRush.Desktop.Device;
 using PartRush.Desktop.Rendering;
 using PartRush.Engine.Core;
 using PartRush.Engine.Input;
+using PartRush.Platform.Native;
 using Raylib_cs;
 
 namespace PartRush.Desktop.Hosting;
@@ -54,7 +55,8 @@ internal sealed class WindowHost
     /// ends when it has played its levels.</param>
     public int Run(World world, DesktopDevice device, AutoplayBot? bot = null)
     {
-        using var renderer = new WorldRenderer(_log, _fontLookup.GetAwaiter().GetResult());
+        // The world that is played owns the vibrator made for it: the view shakes with its pulses.
+        using var renderer = new WorldRenderer(_log, _fontLookup.GetAwaiter().GetResult(), DesktopVibrator.Instance);
         int fps = -1;
         bool focused = Raylib.IsWindowFocused();
         bool firstShown = false;

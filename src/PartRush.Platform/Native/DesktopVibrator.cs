@@ -4,7 +4,7 @@ namespace PartRush.Platform.Native;
 
 /// <summary>The desktop's system vibrator: it records every pulse, pattern and cancel, and tells
 /// the window host when the last pulse came so it can give the screen a short shake.</summary>
-public sealed class DesktopVibrator : NativeObject
+public sealed class DesktopVibrator : NativeObject, IVibrationFeedback
 {
     /// <summary>How many requests stay recorded.</summary>
     public const int Capacity = 256;
