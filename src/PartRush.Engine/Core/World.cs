@@ -30,7 +30,8 @@ public sealed class World : IDisposable
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HasUpdateCache = new();
     private bool _compactNeeded;
     private readonly List<Component> _startQueue = new();
-    private readonly List<SceneObject> _destroyQueue = new();
+    private List<SceneObject> _destroyQueue = new();
+    private List<SceneObject> _destroyBatch = new();
     private readonly ConcurrentQueue<Action> _mainThread = new();
     private int _buildDepth;
     private readonly List<SceneObject> _builtObjects = new();
@@ -349,11 +350,13 @@ public sealed class World : IDisposable
 
     private void DestroyPending()
     {
+        // Destroys may ask for more destroys: those come in the next round. The two lists trade
+        // places, so a frame that destroys allocates nothing.
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var o in batch) o.DestroyNow();
+            (_destroyQueue, _destroyBatch) = (_destroyBatch, _destroyQueue);
+            foreach (var o in _destroyBatch) o.DestroyNow();
+            _destroyBatch.Clear();
         }
     }
 

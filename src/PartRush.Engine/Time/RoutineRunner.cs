@@ -12,14 +12,21 @@ public sealed class RoutineRunner
 {
     private const double Epsilon = 1e-6;
     private readonly World _world;
-    private readonly List<RoutineState> _routines = new();
-    private readonly List<RoutineState> _added = new();
+    private readonly List<RoutineState> _routines = new(64);
+    private readonly List<RoutineState> _added = new(32);
     private readonly Stack<RoutineState> _freeStates = new();
     private readonly Stack<EasePhase> _freePhases = new();
     private readonly Stack<DelayedCall> _freeCalls = new();
     private bool _walking;
 
-    internal RoutineRunner(World world) => _world = world;
+    internal RoutineRunner(World world)
+    {
+        _world = world;
+        // A few of each from the start: a level's first duel already finds them in the pools.
+        for (int i = 0; i < 8; i++) _freeStates.Push(new RoutineState());
+        for (int i = 0; i < 4; i++) _freePhases.Push(new EasePhase(this));
+        for (int i = 0; i < 4; i++) _freeCalls.Push(new DelayedCall(this));
+    }
 
     /// <summary>Routines alive now (those started this frame included).</summary>
     public int Count

@@ -15,13 +15,12 @@ namespace PartRush.Game.Scenes;
 /// car's close-up views. The gameplay scene builder calls these.</summary>
 public static class ShowSceneParts
 {
-    /// <summary>How far the cars roll together once the finish starts (the first finish phase).</summary>
-    public const float RollOut = 5.5f;
+    // The ramp's place is the track layout's: the finish run drives there.
+    public const float RollOut = TrackLayout.RollOut;
 
-    /// <summary>Where each car drives onto the ramp: this world x, this far past its roll-out stop.</summary>
-    public const float RampX = 1.4f;
+    public const float RampX = TrackLayout.RampX;
 
-    public const float RampAhead = 6f;
+    public const float RampAhead = TrackLayout.RampAhead;
 
     private const float RampRadius = 2.3f;
 
