@@ -11,7 +11,7 @@ public sealed class DesktopVibrator : NativeObject, IVibrationFeedback
 
     private static DesktopVibrator _instance = new();
     private readonly object _lock = new();
-    private readonly List<VibrationPulse> _requests = new();
+    private readonly List<VibrationPulse> _requests = new(Capacity);
 
     static DesktopVibrator() => World.RegisterStaticReset(static () => _instance = new DesktopVibrator());
 
