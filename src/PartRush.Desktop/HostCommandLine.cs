@@ -31,12 +31,17 @@ public static class HostCommandLine
         var autoplay = new Option<int?>("--autoplay") { Description = "The bot plays N levels through the UI, printing one JSON line per level", HelpName = "N" };
         var bot = new Option<string>("--bot") { Description = "How the bot picks parts: theme, random or idle", HelpName = "theme|random|idle" };
         var onFail = new Option<string>("--on-fail") { Description = "What the bot presses on the fail screen: retry or skip", HelpName = "retry|skip" };
-        var report = new Option<string>("--report") { Description = "After the levels, print a report: balance (win rate and mean points per level)", HelpName = "balance" };
+        var report = new Option<string>("--report") { Description = "balance: after the bot's levels, win rate and mean points per level; funnel: no play, the level funnel and ads from --data-dir's analytics", HelpName = "balance|funnel" };
+        var plot = new Option<string>("--plot") { Description = "With --report: also draw the report as a PNG chart", HelpName = "FILE" };
+        var reviewsUrl = new Option<string>("--reviews-url") { Description = "Post review rows to this http(s) address instead of reviews.csv", HelpName = "URL" };
+        var fromReminder = new Option<bool>("--from-reminder") { Description = "Started from a reminder (what a notification's action runs)" };
+        var quality = new Option<int?>("--quality") { Description = "Pin the graphics quality level: 0 (low) or 3 (everything)", HelpName = "0|3" };
+        var showcase = new Option<bool>("--showcase") { Description = "Play the renderer's demo scene in place of the game" };
 
         var root = new RootCommand("PartRush: a casual 3D racing game")
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
-            autoplay, bot, onFail, report,
+            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return new Outcome(null, Describe(result.Errors[0]), false);
@@ -57,8 +62,13 @@ public static class HostCommandLine
               ?? AtLeastOne(result, devLevel) ?? AboveZero(result, devSpeed) ?? AtLeastOne(result, frames)
               ?? (result.GetValue(at) is var a && (float.IsNaN(a) || float.IsInfinity(a) || a < 0f) ? $"--at: {Token(result, at)} is not a time of zero seconds or more" : null)
               ?? AtLeastOne(result, autoplay)
-              ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail) ?? BotOnly(result, autoplay, report)
-              ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, report, "balance");
+              ?? (result.GetValue(showcase) && result.GetResult(autoplay) is not null ? "--showcase: the bot plays the game, not the showcase" : null)
+              ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail)
+              ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, report, "balance", "funnel")
+              ?? ReportOrders(result, autoplay, report, plot)
+              ?? (result.GetValue(quality) is int q && q is not (0 or 3) ? $"--quality: {Token(result, quality)} is not 0 or 3" : null)
+              ?? (result.GetResult(reviewsUrl) is not null && ReviewsAddress(result.GetValue(reviewsUrl)) is null
+                  ? $"--reviews-url: {Token(result, reviewsUrl)} is not an http or https address" : null);
         if (error is not null) return new Outcome(null, error, false);
 
         AutoplaySettings? play = result.GetValue(autoplay) is int levels
@@ -68,6 +78,7 @@ public static class HostCommandLine
                 Bot = result.GetValue(bot) switch { "random" => BotStrategy.Random, "idle" => BotStrategy.Idle, _ => BotStrategy.Theme },
                 OnFail = result.GetValue(onFail) == "skip" ? FailChoice.Skip : FailChoice.Retry,
                 BalanceReport = result.GetValue(report) == "balance",
+                BalancePlot = result.GetValue(report) == "balance" ? result.GetValue(plot) : null,
             }
             : null;
 
@@ -87,9 +98,18 @@ public static class HostCommandLine
             Frames = result.GetValue(frames),
             Game = new GameOptions { DevLevel = result.GetValue(devLevel), DevSpeed = result.GetValue(devSpeed) },
             Autoplay = play,
+            FunnelReport = result.GetValue(report) == "funnel",
+            FunnelPlot = result.GetValue(report) == "funnel" ? result.GetValue(plot) : null,
+            ReviewsUrl = ReviewsAddress(result.GetValue(reviewsUrl)),
+            FromReminder = result.GetValue(fromReminder),
+            Quality = result.GetValue(quality),
+            Showcase = result.GetValue(showcase),
         };
         return new Outcome(options, null, false);
     }
+
+    private static Uri? ReviewsAddress(string? text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && PartRush.Platform.Reviews.DesktopSpreadsheet.IsPostable(uri) ? uri : null;
 
     private static string? AboveZero(ParseResult r, Option<float?> option) =>
         r.GetValue(option) is float f && (!(f > 0f) || float.IsInfinity(f)) ? $"{option.Name}: {Token(r, option)} is not a number above zero" : null;
@@ -105,6 +125,17 @@ public static class HostCommandLine
 
     private static string? BotOnly(ParseResult r, Option<int?> autoplay, Option<string> option) =>
         r.GetResult(option) is not null && r.GetResult(autoplay) is null ? $"{option.Name}: only used with --autoplay" : null;
+
+    /// <summary>The balance report follows the bot's levels; the funnel reads a trail and plays nothing.</summary>
+    private static string? ReportOrders(ParseResult r, Option<int?> autoplay, Option<string> report, Option<string> plot)
+    {
+        var kind = r.GetValue(report);
+        if (kind == "balance" && r.GetResult(autoplay) is null) return "--report balance: only used with --autoplay";
+        if (kind == "funnel" && r.GetResult(autoplay) is not null) return "--report funnel: reads the analytics of --data-dir and plays nothing, so not with --autoplay";
+        if (r.GetResult(plot) is not null && kind is null) return "--plot: only used with --report";
+        if (r.GetResult(plot) is not null && string.IsNullOrWhiteSpace(r.GetValue(plot))) return "--plot: the file name is empty";
+        return null;
+    }
 
     private static string? OneOf(ParseResult r, Option<string> option, params string[] allowed) =>
         r.GetValue(option) is string v && Array.IndexOf(allowed, v) < 0

@@ -6,6 +6,7 @@ using PartRush.Desktop.Autoplay;
 using PartRush.Desktop.Device;
 using PartRush.Desktop.Hosting;
 using PartRush.Desktop.Rendering;
+using PartRush.Desktop.Reports;
 using PartRush.Engine;
 using PartRush.Engine.Core;
 using PartRush.Engine.Hosting;
@@ -40,6 +41,7 @@ public static class Program
     /// process this way); <paramref name="levelEnded"/> hears each autoplay level's end.</summary>
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Action<int>? levelEnded = null)
     {
+        if (options.FunnelReport) return FunnelCommand.Run(options.DataDir, options.FunnelPlot, output, error);
         using var loggers = CreateLoggers();
         var log = loggers.CreateLogger("PartRush.Host");
         var gameLog = new GameLog(loggers.CreateLogger("PartRush"));
@@ -79,6 +81,7 @@ public static class Program
         });
         device.Post = world.Post;
         AnalyticsChannels.Configure(data);
+        using var services = DesktopServices.Install(world, options, data, loggers);
         try
         {
             try

@@ -4,17 +4,18 @@ using System.Text;
 
 namespace PartRush.Engine.Tests;
 
-/// <summary>An HTTP listener on a free 127.0.0.1 port that answers every request with one body,
-/// or holds every request unanswered (to test timeouts).</summary>
+/// <summary>An HTTP listener on a free (or a given) 127.0.0.1 port that answers every request with
+/// one body and status, or holds every request unanswered (to test timeouts). It keeps the bodies
+/// posted to it.</summary>
 public sealed class LoopbackServer : IDisposable
 {
     private readonly HttpListener _listener = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly List<HttpListenerContext> _held = new();
 
-    public LoopbackServer(string body, int status = 200, bool answer = true)
+    public LoopbackServer(string body, int status = 200, bool answer = true, int? port = null)
     {
-        Port = FreePort();
+        Port = port ?? FreePort();
         Url = $"http://127.0.0.1:{Port}/settings.json";
         _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
         _listener.Start();
@@ -31,6 +32,8 @@ public sealed class LoopbackServer : IDisposable
                 {
                     return;
                 }
+                using (var reader = new StreamReader(ctx.Request.InputStream, Encoding.UTF8))
+                    Posted.Enqueue(await reader.ReadToEndAsync().ConfigureAwait(false));
                 Interlocked.Increment(ref _requests);
                 if (!answer)
                 {
@@ -54,6 +57,9 @@ public sealed class LoopbackServer : IDisposable
     public string Url { get; }
 
     public int Requests => Volatile.Read(ref _requests);
+
+    /// <summary>The bodies of the requests so far, in arrival order (empty for a GET).</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<string> Posted { get; } = new();
 
     /// <summary>A loopback port nothing listens on (taken, then released at once).</summary>
     public static int FreePort()

@@ -44,7 +44,7 @@ public static class ContentLoader
         CheckTuning(tuning);
         // The effects and close-ups sections have their own checks, run here so every content
         // problem surfaces before the first frame.
-        PartRush.Game.Scenes.ShowSceneParts.Validate(tuning, TuningFile);
+        Scenes.Gameplay.GameplayScene.Validate(tuning, TuningFile);
         CheckCar("player", cars.Player);
         CheckCar("ai", cars.AI);
         CheckLevels(levels, cars, tuning);
@@ -57,7 +57,8 @@ public static class ContentLoader
     /// <summary>A part slot by its exact name.</summary>
     public static bool TrySlot(string name, out BodyTypes slot) => TryExact(name, out slot);
 
-    private static bool TryExact<T>(string name, out T value) where T : struct, Enum
+    /// <summary>An enum member by its exact name (never a number, never a different case).</summary>
+    internal static bool TryExact<T>(string name, out T value) where T : struct, Enum
     {
         foreach (var candidate in Enum.GetValues<T>())
         {
