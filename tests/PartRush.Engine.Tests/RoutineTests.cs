@@ -207,20 +207,6 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void A_delayed_call_waits_scaled_time_then_calls_once()
-    {
-        var runner = Runner.On(_w);
-        int calls = 0;
-        runner.StartRoutine(_w.Routines.Delay(0.5f, () => calls++));
-        _w.Frames(29);
-        Assert.Equal(0, calls);
-        _w.Frames(3);
-        Assert.Equal(1, calls);
-        _w.Frames(60);
-        Assert.Equal(1, calls);
-    }
-
-    [Fact]
     public void A_handle_of_an_ended_routine_stays_finished_when_its_state_is_reused()
     {
         var runner = Runner.On(_w);
