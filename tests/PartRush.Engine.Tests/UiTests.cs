@@ -228,8 +228,19 @@ public class UiTests
         Assert.False(w.Input.BackReleased);
     }
 
-    [Fact]
-    public void A_throwing_click_listener_lets_the_frame_run_to_its_end_and_the_step_reports_it()
+    private sealed class ThrowingLayer(Action released) : IPointerLayer
+    {
+        public bool Covers(Vector2 windowPixels) => true;
+
+        public void PointerPressed(Vector2 windowPixels) { }
+
+        public void PointerReleased(Vector2 windowPixels) => released();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_throwing_click_listener_lets_the_frame_run_to_its_end_and_the_step_reports_it(bool onALayer)
     {
         using var folder = new TempFolder();
         var prefsPath = folder.File("prefs.json");
@@ -250,6 +261,17 @@ public class UiTests
                 throw new InvalidOperationException("listener broke");
             });
             button.AddListener(() => clicks.Add("second"));
+        }
+        if (onALayer)
+        {
+            // An overlay over the UI takes the press; its release throws the same way.
+            w.Ui.AddLayer(new ThrowingLayer(() =>
+            {
+                store.SetInt("Coins", 40);
+                doomed.Destroy();
+                clicks.Add("second");
+                throw new InvalidOperationException("listener broke");
+            }));
         }
         w.Step(0);
         int updates = other.Updates;
