@@ -131,7 +131,7 @@ public sealed class UiSystem
         {
             _layerPressed = layer;
             _pressed = null;
-            layer.PointerPressed(input.PointerPosition);
+            Guarded(layer, input.PointerPosition, pressed: true);
         }
         else if (input.PointerPressed)
         {
@@ -145,7 +145,7 @@ public sealed class UiSystem
         if (input.PointerReleased && _layerPressed is { } taken)
         {
             _layerPressed = null;
-            taken.PointerReleased(input.PointerPosition);
+            Guarded(taken, input.PointerPosition, pressed: false);
         }
         else if (input.PointerReleased)
         {
@@ -156,7 +156,7 @@ public sealed class UiSystem
             if (over is not null && over == pressed)
             {
                 LastClicked = over;
-                over.Click();
+                over.ClickInFrame();
             }
         }
     }
@@ -171,7 +171,7 @@ public sealed class UiSystem
         if (actions == InputAction.None) return;
         for (int i = _layers.Count - 1; i >= 0; i--)
         {
-            if (_layers[i] is IActionLayer al && al.TakeActions(actions))
+            if (_layers[i] is IActionLayer al && TakesGuarded(al, actions))
             {
                 input.Consume(actions);
                 return;
@@ -189,7 +189,21 @@ public sealed class UiSystem
             input.Consume(button.Shortcut);
             actions &= ~button.Shortcut;
             LastClicked = button;
-            button.Click();
+            button.ClickInFrame();
+        }
+    }
+
+    // A layer that throws while it hears keys is the frame's failure, as with the pointer; it took them.
+    private bool TakesGuarded(IActionLayer layer, InputAction actions)
+    {
+        try
+        {
+            return layer.TakeActions(actions);
+        }
+        catch (Exception e)
+        {
+            _world.Fail(e);
+            return true;
         }
     }
 
@@ -205,6 +219,21 @@ public sealed class UiSystem
             if (LayerAt(at) is null && Raycast(at, out _) == button) return button;
         }
         return null;
+    }
+
+    // A layer (an ad's overlay, a banner) that throws is the frame's failure like a click listener:
+    // logged, the frame runs on, Step reports it at the end.
+    private void Guarded(IPointerLayer layer, Vector2 at, bool pressed)
+    {
+        try
+        {
+            if (pressed) layer.PointerPressed(at);
+            else layer.PointerReleased(at);
+        }
+        catch (Exception e)
+        {
+            _world.Fail(e);
+        }
     }
 
     private void Walk(SceneObject o, bool isCanvasRoot)

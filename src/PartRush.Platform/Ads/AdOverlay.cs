@@ -59,7 +59,7 @@ public sealed class AdOverlay : IPointerLayer, IActionLayer
     public bool TakeActions(InputAction actions)
     {
         if (!IsOpen) return false;
-        if ((actions & InputAction.Submit) != 0 && CanCloseByKey) _sim.CloseOverlay(byViewer: true);
+        if ((actions & InputAction.Submit) != 0 && CanCloseByKey) _sim.CloseOverlay();
         return true;
     }
 
@@ -72,7 +72,7 @@ public sealed class AdOverlay : IPointerLayer, IActionLayer
     public void PointerReleased(Vector2 windowPixels)
     {
         if (!IsOpen) return;
-        if (_pressedClose && AdScreenLayout.OverlayClose(_sim.Screen).Contains(windowPixels)) _sim.CloseOverlay(byViewer: true);
+        if (_pressedClose && AdScreenLayout.OverlayClose(_sim.Screen).Contains(windowPixels)) _sim.CloseOverlay();
         else if (_pressedLearnMore && AdScreenLayout.OverlayLearnMore(_sim.Screen).Contains(windowPixels)) _sim.LearnMore();
         _pressedClose = _pressedLearnMore = false;
     }
