@@ -52,11 +52,13 @@ public static class HostCommandLine
         var fromReminder = new Option<bool>("--from-reminder") { Description = "Started from a reminder (what a notification's action runs)" };
         var quality = new Option<int?>("--quality") { Description = "Pin the graphics quality level: 0 (low) or 3 (everything)", HelpName = "0|3" };
         var showcase = new Option<bool>("--showcase") { Description = "Play the renderer's demo scene in place of the game" };
+        var record = new Option<string>("--record") { Description = "Write the run's seed, options, content fingerprint and every input to FILE", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { Description = "Play a recording back (headless or in the window) and reproduce its run", HelpName = "FILE" };
 
         var root = new RootCommand("PartRush: a casual 3D racing game")
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
-            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase, remote, adSim, adDemo,
+            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase, remote, adSim, adDemo, record, replay,
         };
         if (GivenTwice(root, args) is string twice) return new Outcome(null, $"{twice}: given twice; give it once", false);
         var result = root.Parse(args);
@@ -90,7 +92,9 @@ public static class HostCommandLine
               ?? (result.GetResult(reviewsUrl) is not null && ReviewsAddress(result.GetValue(reviewsUrl)) is null
                   ? $"--reviews-url: {Token(result, reviewsUrl)} is not an http or https address" : null)
               ?? (result.GetResult(adSim) is not null && string.IsNullOrWhiteSpace(result.GetValue(adSim)) ? "--ad-sim: the file name is empty" : null)
-              ?? OneOf(result, adDemo, Showcase.AdDemo.Items);
+              ?? OneOf(result, adDemo, Showcase.AdDemo.Items)
+              ?? Named(result, record) ?? Named(result, replay)
+              ?? ReplayAlone(root, result, replay, headless, dataDir, screenshot, at, record);
         if (error is not null) return new Outcome(null, error, false);
 
         AutoplaySettings? play = result.GetValue(autoplay) is int levels
@@ -129,8 +133,27 @@ public static class HostCommandLine
             FromReminder = result.GetValue(fromReminder),
             Quality = result.GetValue(quality),
             Showcase = result.GetValue(showcase),
+            Record = result.GetValue(record),
+            Replay = result.GetValue(replay),
+            Args = args,
         };
         return new Outcome(options, null, false);
+    }
+
+    private static string? Named(ParseResult r, Option<string> option) =>
+        r.GetResult(option) is not null && string.IsNullOrWhiteSpace(r.GetValue(option)) ? $"{option.Name}: the file name is empty" : null;
+
+    /// <summary>A replay takes its options from the recording: only where it plays (headless or the
+    /// window, the data folder, a screenshot, a new recording) may be given beside it.</summary>
+    private static string? ReplayAlone(RootCommand root, ParseResult r, Option<string> replay, params Option[] allowed)
+    {
+        if (r.GetResult(replay) is null) return null;
+        foreach (var option in root.Options)
+        {
+            if (option == replay || Array.IndexOf(allowed, option) >= 0 || r.GetResult(option) is not { Implicit: false }) continue;
+            return $"{option.Name}: not with --replay (the recording holds the run's options; beside it go --headless, --data-dir, --screenshot, --at and --record)";
+        }
+        return null;
     }
 
     private static Uri? ReviewsAddress(string? text) =>

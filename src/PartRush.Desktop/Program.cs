@@ -7,6 +7,7 @@ using PartRush.Desktop.Device;
 using PartRush.Desktop.Hosting;
 using PartRush.Desktop.Rendering;
 using PartRush.Desktop.Reports;
+using PartRush.Desktop.Replay;
 using PartRush.Engine;
 using PartRush.Engine.Core;
 using PartRush.Engine.Hosting;
@@ -47,6 +48,23 @@ public static class Program
         var log = loggers.CreateLogger("PartRush.Host");
         var gameLog = new GameLog(loggers.CreateLogger("PartRush"));
 
+        SessionRecording? replaying = null;
+        if (options.Replay is not null)
+        {
+            try
+            {
+                (options, replaying) = SessionReplay.Resolve(options);
+                SessionReplay.PrepareDataFolder(options.DataDir!, replaying);
+            }
+            catch (Exception e) when (e is ReplayException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error.WriteLine($"PartRush: --replay: {OneLine(e.Message)}; not replayed");
+                return UsageError;
+            }
+            log.LogInformation("replaying {File} ({Frames} frames) in {Data}", options.Replay, replaying.LastFrame, options.DataDir);
+        }
+        options = SessionReplay.PrepareRecord(options);
+
         string data;
         try
         {
@@ -58,6 +76,10 @@ public static class Program
             error.WriteLine($"PartRush: --data-dir: cannot use \"{options.DataDir}\" ({e.Message})");
             return UsageError;
         }
+
+        var startFiles = options.Record is null ? null : SessionReplay.ReadStartFiles(data);
+        // A recorded or replayed run reads the date from its frames, so the dates it keeps replay too.
+        var clock = replaying is not null ? new FrameClock(replaying.Start) : options.Record is not null ? new FrameClock(DateTimeOffset.UtcNow) : null;
 
         AdSimulation adSim;
         try
@@ -92,12 +114,14 @@ public static class Program
             Prefs = new PreferenceStore(Path.Combine(data, "prefs.json"), gameLog),
             Remote = new RemoteSettings(data, gameLog),
             Device = device,
+            Clock = clock,
             AudioBackend = audio,
             LoggerFactory = loggers,
             ScreenWidth = options.Headless ? options.Width : Raylib_cs.Raylib.GetScreenWidth(),
             ScreenHeight = options.Headless ? options.Height : Raylib_cs.Raylib.GetScreenHeight(),
         });
         device.Post = world.Post;
+        clock?.Follow(world);
         AnalyticsChannels.Configure(data);
         StartRemoteSettings(world, options);
         using var ads = AdHosting.Install(world, options, adSim, data, device, log);
@@ -114,16 +138,21 @@ public static class Program
                 error.WriteLine($"PartRush: {OneLine(e.Message)}");
                 return UsageError;
             }
-            var bot = options.Autoplay is { } orders ? new AutoplayBot(world, orders, output, options.Seed ?? 0) : null;
+            using var recorder = options.Record is { } recordTo ? StartRecording(world, options, recordTo, startFiles!, clock!.Start, log) : null;
+            var replay = replaying is null ? null : new ReplayPlayer(world, replaying);
+            // On a replay the bot only watches: the recording presses its buttons.
+            var bot = options.Autoplay is { } orders ? new AutoplayBot(world, orders, output, options.Seed ?? 0, observe: replay is not null) : null;
             if (options.Headless)
             {
-                if (bot is not null) return AutoplayRunner.RunHeadless(world, bot, output, error, levelEnded);
-                var run = HeadlessHost.Run(world, options.Frames ?? long.MaxValue);
+                if (bot is not null) return AutoplayRunner.RunHeadless(world, bot, output, error, levelEnded, replay);
+                var run = replay is null
+                    ? HeadlessHost.Run(world, options.Frames ?? long.MaxValue)
+                    : HeadlessHost.Run(world, until: _ => replay.Finished, beforeFrame: _ => replay.BeforeStep());
                 log.LogInformation("headless run ended after {Frames} frames ({Reason})", run.Frames, run.Reason);
                 return 0;
             }
             var wall = Stopwatch.StartNew();
-            int code = new WindowHost(log, options, fontLookup).Run(world, device, bot, ads);
+            int code = new WindowHost(log, options, fontLookup).Run(world, device, bot, ads, replay);
             // A screenshot (or a closed window) can end the run before the bot has played its levels.
             return bot is null || !(bot.Finished || bot.Failure is not null)
                 ? code
@@ -142,6 +171,14 @@ public static class Program
             world.Dispose();
             if (!options.Headless) Raylib_cs.Raylib.CloseWindow();
         }
+    }
+
+    private static InputRecorder StartRecording(World world, HostOptions options, string path, IReadOnlyDictionary<string, string> startFiles,
+        DateTimeOffset start, ILogger log)
+    {
+        var recorder = new InputRecorder(world, path, SessionReplay.Header(options, world, startFiles, start), log);
+        log.LogInformation("recording the run to {File} (seed {Seed})", Path.GetFullPath(path), options.Seed);
+        return recorder;
     }
 
     /// <summary>Fetches the remote settings in the background. A deterministic run waits for the

@@ -32,8 +32,13 @@ public sealed class AutoplayBot
     private LevelProperties? _level;
     private int _authoredLevel;
 
-    public AutoplayBot(World world, AutoplaySettings settings, TextWriter output, int seed)
+    private readonly bool _observe;
+
+    /// <param name="observe">Watch only: decide and print as always, but press nothing (a replay's
+    /// recording feeds the very presses this bot made when it was recorded).</param>
+    public AutoplayBot(World world, AutoplaySettings settings, TextWriter output, int seed, bool observe = false)
     {
+        _observe = observe;
         _world = world;
         _settings = settings;
         _out = output;
@@ -57,7 +62,7 @@ public sealed class AutoplayBot
         var input = _world.Input;
         if (_releasePending)
         {
-            input.ReleasePointer(_releaseAt);
+            if (!_observe) input.ReleasePointer(_releaseAt);
             _releasePending = false;
             // A player's taps come a moment apart; a tap that was lost (a dialog opened under it) is tried again.
             _cooldown = 8;
@@ -248,7 +253,7 @@ public sealed class AutoplayBot
 
     private void PressAt(Vector2 at)
     {
-        _world.Input.PressPointer(at);
+        if (!_observe) _world.Input.PressPointer(at);
         _releasePending = true;
         _releaseAt = at;
     }

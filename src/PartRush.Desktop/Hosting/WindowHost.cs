@@ -5,6 +5,7 @@ using PartRush.Desktop.Autoplay;
 using PartRush.Desktop.Device;
 using PartRush.Desktop.Input;
 using PartRush.Desktop.Rendering;
+using PartRush.Desktop.Replay;
 using PartRush.Engine.Core;
 using PartRush.Engine.Input;
 using PartRush.Platform.Ads;
@@ -65,7 +66,9 @@ internal sealed class WindowHost
     /// <param name="bot">The autoplay bot, pressing buttons through the same input as the mouse; the run
     /// ends when it has played its levels.</param>
     /// <param name="ads">The simulated ad networks: their banners, full-screen ads and F1 panel are drawn over the game.</param>
-    public int Run(World world, DesktopDevice device, AutoplayBot? bot = null, AdSimulator? ads = null)
+    /// <param name="replay">A recording to play back: it feeds the input and sets the size; the mouse,
+    /// keys and focus of this window are not heard, and the run ends where the recording does.</param>
+    public int Run(World world, DesktopDevice device, AutoplayBot? bot = null, AdSimulator? ads = null, ReplayPlayer? replay = null)
     {
         // The world that is played owns the vibrator made for it: the view shakes with its pulses.
         using var renderer = new WorldRenderer(_log, _fontLookup.GetAwaiter().GetResult(), DesktopVibrator.Instance);
@@ -89,10 +92,17 @@ internal sealed class WindowHost
                     Raylib.ToggleBorderlessWindowed();
                     world.Input.ReleaseKey(Key.Fullscreen);
                 }
-                if (Raylib.IsWindowResized() || world.Screen.Width != Raylib.GetScreenWidth() || world.Screen.Height != Raylib.GetScreenHeight())
+                if (replay is not null)
+                {
+                    replay.BeforeStep();
+                    // The recording's size rules: the window follows it.
+                    if (world.Screen.Width != Raylib.GetScreenWidth() || world.Screen.Height != Raylib.GetScreenHeight())
+                        Raylib.SetWindowSize(world.Screen.Width, world.Screen.Height);
+                }
+                else if (Raylib.IsWindowResized() || world.Screen.Width != Raylib.GetScreenWidth() || world.Screen.Height != Raylib.GetScreenHeight())
                     SyncSize(world, device);
                 bool nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused)
+                if (nowFocused != focused && replay is null)
                 {
                     focused = nowFocused;
                     world.SetFocus(focused);
@@ -105,7 +115,7 @@ internal sealed class WindowHost
                 {
                     if (Raylib.IsMouseButtonPressed(MouseButton.Left)) panel.Click(Raylib.GetMousePosition());
                 }
-                else FeedInput(world);
+                else if (replay is null) FeedInput(world);
                 bot?.BeforeStep();
 
                 world.Step(Raylib.GetFrameTime());
@@ -114,6 +124,7 @@ internal sealed class WindowHost
                     bot.AfterStep();
                     if (bot.Finished || bot.Failure is not null) return bot.Failure is null ? 0 : 1;
                 }
+                if (replay is { Finished: true } && _options.Screenshot is null) return 0;
 
                 Raylib.BeginDrawing();
                 renderer.Draw(world);

@@ -56,6 +56,7 @@ public sealed class World : IDisposable
         Prefs = options.Prefs ?? new PreferenceStore(null, Log);
         Remote = options.Remote ?? new RemoteSettings(null, Log);
         Device = options.Device ?? new HeadlessDevice();
+        Clock = options.Clock ?? TimeProvider.System;
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight, Device.RefreshRate);
         Input = new InputState();
         Routines = new RoutineRunner(this);
@@ -85,6 +86,9 @@ public sealed class World : IDisposable
     public RemoteSettings Remote { get; }
 
     public IDeviceServices Device { get; set; }
+
+    /// <summary>The wall clock: what "now" is for dates the game keeps and the stamps of its logs.</summary>
+    public TimeProvider Clock { get; }
 
     public ScreenInfo Screen { get; }
 

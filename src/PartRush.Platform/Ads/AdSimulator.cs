@@ -107,6 +107,7 @@ public sealed partial class AdSimulator : IDisposable
     {
         if (_world is not null) Detach();
         _world = world;
+        RequestLog.Clock = world.Clock;
         world.FrameEnded += OnFrameEnded;
         world.Ui.AddLayer(Banners);
         world.Ui.AddLayer(Overlay);
