@@ -157,8 +157,8 @@ internal sealed class WindowHost
     private bool ShotDue(World world)
     {
         if (world.Time.Time >= _options.At - 1e-4) return true;
-        // Behind a full-screen ad game time stands still: the picture is taken by real time.
-        if (world.Suspended && world.Time.RealTime >= _options.At - 1e-4) return true;
+        // Behind a full-screen ad or the pause panel game time stands still: the picture is taken by real time.
+        if ((world.Suspended || world.Paused) && world.Time.RealTime >= _options.At - 1e-4) return true;
         // A game that stopped its clock (time scale 0) still gets its picture taken.
         if (world.Time.RealTime >= _options.At + 30.0)
         {
@@ -210,9 +210,10 @@ internal sealed class WindowHost
     {
         var input = world.Input;
         var actions = InputAction.None;
-        if (world.Ui.FocusedInput is null)
-            foreach (var (key, action) in KeyBindings.Keys)
-                if (Raylib.IsKeyPressed(key)) actions |= action;
+        // The queue of presses, not the key states: a key pressed and let go within one frame still counts.
+        int pressed;
+        while ((pressed = Raylib.GetKeyPressed()) != 0)
+            if (world.Ui.FocusedInput is null) actions |= KeyBindings.ForKey((KeyboardKey)pressed);
         input.TriggerAction(actions, InputDevice.Keyboard);
         if (!Raylib.IsGamepadAvailable(0)) return;
         var pad = InputAction.None;
