@@ -1,6 +1,7 @@
 using PartRush.Engine.Core;
 using PartRush.Game.Content;
 using PartRush.Game.Scenes.Gameplay;
+using PartRush.Game.Scenes.Splash;
 
 namespace PartRush.Game;
 
@@ -12,11 +13,14 @@ public static class GameSetup
     /// naming the file, the place and the problem.</summary>
     public static GameContent LoadContent(string folder) => ContentLoader.Load(folder);
 
-    /// <summary>Registers the game's scenes and loads the gameplay scene.</summary>
+    /// <summary>Registers the game's scenes and loads the first one, the splash.</summary>
     public static void Install(World world, GameContent content, GameOptions options)
     {
+        // The ad kit's object is built here: a builder that makes it and gives back its start (CallAdsNow).
+        Func<World, Action>? buildAdKit = null;
+        world.Scenes.Register(SplashScene.BuildIndex, SplashScene.Name, w => SplashScene.Build(w, content, buildAdKit));
         world.Scenes.Register(GameplayScene.BuildIndex, GameplayScene.Name, w => GameplayScene.Build(w, content, options));
-        world.Scenes.LoadNow(GameplayScene.BuildIndex);
+        world.Scenes.LoadNow(SplashScene.BuildIndex);
     }
 
     /// <summary>The content folder shipped beside the executable, else the repository's.</summary>

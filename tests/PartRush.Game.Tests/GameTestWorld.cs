@@ -40,10 +40,14 @@ internal sealed class GameTestWorld : IDisposable
 
     public CarTypes AI => Drive.AI!;
 
-    /// <summary>Builds the scene and runs its first frame.</summary>
+    /// <summary>Builds the gameplay scene (past the splash) and runs its first frame. A player who
+    /// has been here before is assumed: the menu's consent is stored unless the test stored its own.</summary>
     public GameTestWorld Begin()
     {
+        if (!World.Prefs.HasKey(Shell.MainMenuButtons_Vrex.PrivacyKey)) World.Prefs.SetInt(Shell.MainMenuButtons_Vrex.PrivacyKey, 1);
+        if (!World.Prefs.HasKey(Shell.PrivacyPanel_Vrex.AcceptedKey)) World.Prefs.SetInt(Shell.PrivacyPanel_Vrex.AcceptedKey, 1);
         GameSetup.Install(World, Content, Options);
+        World.Scenes.LoadNow(Scenes.Gameplay.GameplayScene.BuildIndex);
         World.Step(Frame);
         return this;
     }
