@@ -16,7 +16,9 @@ public static class GameSetup
     /// <summary>Registers the game's scenes and loads the first one, the splash.</summary>
     public static void Install(World world, GameContent content, GameOptions options)
     {
-        // The ad kit's object is built here: a builder that makes it and gives back its start (CallAdsNow).
+        // The ad kit's object is built here: a builder that makes it and gives back its start
+        // (CallAdsNow), which the splash calls once the privacy gate is passed. With the kit, the
+        // privacy panel's consent goes to its flag through PrivacyPanel_Vrex.SetPersonlizedAds.
         Func<World, Action>? buildAdKit = null;
         world.Scenes.Register(SplashScene.BuildIndex, SplashScene.Name, w => SplashScene.Build(w, content, buildAdKit));
         world.Scenes.Register(GameplayScene.BuildIndex, GameplayScene.Name, w => GameplayScene.Build(w, content, options));

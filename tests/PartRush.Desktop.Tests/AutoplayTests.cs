@@ -64,6 +64,22 @@ public class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void A_review_that_cannot_be_posted_thanks_the_player_and_waits_in_the_outbox()
+    {
+        var data = Data("unsent");
+        // Nothing listens on port 1 of loopback: the post is refused.
+        var r = GameProcess.Run(["--headless", "--autoplay", "2", "--seed", "1", "--data-dir", data, "--rate", "2",
+            "--review", "kept", "--reviews-url", "http://127.0.0.1:1/reviews"]);
+
+        Assert.Equal(0, r.ExitCode);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Equal(1, prefs.RootElement.GetProperty("IsRated").GetInt32());
+        var waiting = Lines(File.ReadAllText(Path.Combine(data, "reviews-outbox.jsonl")));
+        var cells = Assert.Single(waiting).GetProperty("cells").EnumerateArray().Select(c => c.GetString()).ToList();
+        Assert.Equal(("kept", "2"), (cells[3], cells[4]));
+    }
+
+    [Fact]
     public void The_theme_bot_wins_and_its_lines_carry_every_field()
     {
         var r = GameProcess.Run(["--headless", "--autoplay", "3", "--bot", "theme", "--seed", "1", "--data-dir", Data("t"), "--report", "balance"]);

@@ -41,30 +41,25 @@ public static class MenuPanelsBuilder
         box = Box(rateUs, new Vector2(900f, 800f));
         Label(box, "Title", "RATE US", 84f, Palette.Ink, anchor: TopCenter, pivot: TopCenter, size: new Vector2(820f, 110f), position: new Vector2(0f, 60f));
         Lines(box, 200f, "Enjoying PartRush?", "A good rating helps us a lot!");
-        var rate = Button(box, "RateBtn", "RATE NOW", anchor: BottomCenter, pivot: BottomCenter, size: new Vector2(520f, 150f),
-            position: new Vector2(0f, -230f), fill: Palette.Accent, text: Color.White);
-        rate.AddListener(buttons.RateUsLink);
-        var later = Button(box, "LaterBtn", "LATER", anchor: BottomCenter, pivot: BottomCenter, size: new Vector2(520f, 130f),
-            position: new Vector2(0f, -70f), fill: Palette.Quiet, text: Color.White);
-        later.AddListener(buttons.ClosePanel);
+        Choice(box, "RateBtn", "RATE NOW", BottomCenter, -230f, 150f, Palette.Accent, buttons.RateUsLink);
+        Choice(box, "LaterBtn", "LATER", BottomCenter, -70f, 130f, Palette.Quiet, buttons.ClosePanel);
         buttons.RateUs = rateUs;
 
         // ---- exit (the back key once "rateus" is set) ----
         var exit = Shade(ui, ExitName);
         box = Box(exit, new Vector2(900f, 760f));
         Label(box, "Title", "LEAVING?", 84f, Palette.Ink, anchor: TopCenter, pivot: TopCenter, size: new Vector2(820f, 110f), position: new Vector2(0f, 60f));
-        var more = Button(box, "MoreGamesBtn", "MORE GAMES", anchor: TopCenter, pivot: TopCenter, size: new Vector2(520f, 130f),
-            position: new Vector2(0f, 220f), fill: Palette.Link, text: Color.White);
-        more.AddListener(buttons.MoreGames);
-        var quit = Button(box, "ExitBtn", "EXIT", anchor: BottomCenter, pivot: BottomCenter, size: new Vector2(520f, 130f),
-            position: new Vector2(0f, -230f), fill: Palette.CloseRed, text: Color.White);
-        quit.AddListener(buttons.ExitApplication);
-        var stay = Button(box, "StayBtn", "KEEP PLAYING", anchor: BottomCenter, pivot: BottomCenter, size: new Vector2(520f, 130f),
-            position: new Vector2(0f, -70f), fill: Palette.Accent, text: Color.White);
-        stay.AddListener(buttons.ClosePanel);
+        Choice(box, "MoreGamesBtn", "MORE GAMES", TopCenter, 220f, 130f, Palette.Link, buttons.MoreGames);
+        Choice(box, "ExitBtn", "EXIT", BottomCenter, -230f, 130f, Palette.CloseRed, buttons.ExitApplication);
+        Choice(box, "StayBtn", "KEEP PLAYING", BottomCenter, -70f, 130f, Palette.Accent, buttons.ClosePanel);
         buttons.ExistPanel = exit;
         return buttons;
     }
+
+    /// <summary>One of a panel's wide buttons, <paramref name="y"/> from its top or bottom edge.</summary>
+    private static void Choice(SceneObject box, string name, string caption, Vector2 edge, float y, float height, Color fill, Action onClick) =>
+        Button(box, name, caption, anchor: edge, pivot: edge, size: new Vector2(520f, height), position: new Vector2(0f, y), fill: fill, text: Color.White)
+            .AddListener(onClick);
 
     private static SceneObject Shade(SceneObject ui, string name)
     {
