@@ -1,4 +1,5 @@
 using PartRush.Engine.Core;
+using PartRush.Game.Ads;
 using PartRush.Game.Content;
 using PartRush.Game.Scenes.Gameplay;
 using PartRush.Game.Scenes.Splash;
@@ -16,11 +17,10 @@ public static class GameSetup
     /// <summary>Registers the game's scenes and loads the first one, the splash.</summary>
     public static void Install(World world, GameContent content, GameOptions options)
     {
-        // The ad kit's object is built here: a builder that makes it and gives back its start
-        // (CallAdsNow), which the splash calls once the privacy gate is passed. With the kit, the
-        // privacy panel's consent goes to its flag through PrivacyPanel_Vrex.SetPersonlizedAds.
-        Func<World, Action>? buildAdKit = null;
-        world.Scenes.Register(SplashScene.BuildIndex, SplashScene.Name, w => SplashScene.Build(w, content, buildAdKit));
+        // The ad kit's object is built here, with the splash; the splash starts the networks
+        // (CallAdsNow) once the privacy gate is passed.
+        world.Scenes.Register(SplashScene.BuildIndex, SplashScene.Name,
+            w => SplashScene.Build(w, content, k => AdKitObject.Build(k, content.Ads).GetComponent<AdsInitilizer>()!.CallAdsNow));
         world.Scenes.Register(GameplayScene.BuildIndex, GameplayScene.Name, w => GameplayScene.Build(w, content, options));
         world.Scenes.LoadNow(SplashScene.BuildIndex);
     }

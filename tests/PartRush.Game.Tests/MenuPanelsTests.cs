@@ -1,5 +1,6 @@
 using PartRush.Engine.Core;
 using PartRush.Engine.Input;
+using PartRush.Game.Ads;
 using PartRush.Game.Scenes.Gameplay;
 using PartRush.Game.Shell;
 
@@ -104,16 +105,14 @@ public sealed class MenuPanelsTests : IDisposable
     [Fact]
     public void Consent_to_personalised_ads_waits_for_the_accept_button()
     {
-        var given = new List<bool>();
-        PrivacyPanel_Vrex.SetPersonlizedAds = given.Add;
         _g.World.Prefs.SetInt(MainMenuButtons_Vrex.PrivacyKey, 0);
         _g.World.Prefs.SetInt(PrivacyPanel_Vrex.AcceptedKey, 0);
         _g.Begin();
         var menu = Menu();
-        Assert.Empty(given);
+        Assert.False(AdsInitilizer.PersonlizedAds);
 
         _g.Tap(menu.GDPRPanel.Find("Dialog/" + MenuPanelsBuilder.ConsentAcceptName)!);
-        Assert.Equal([true], given);
+        Assert.True(AdsInitilizer.PersonlizedAds);
     }
 
     /// <summary>A bare privacy panel, made as a scene makes it; its accept events are counted.</summary>
@@ -137,32 +136,27 @@ public sealed class MenuPanelsTests : IDisposable
     public void A_stored_acceptance_keeps_the_privacy_panel_hidden_and_fires_the_accept_event_as_it_is_made()
     {
         _g.World.Prefs.SetInt(PrivacyPanel_Vrex.AcceptedKey, 1);
-        var given = new List<bool>();
-        PrivacyPanel_Vrex.SetPersonlizedAds = given.Add;
 
         var (_, pp, accepted) = Privacy(panelActive: true);
 
         Assert.Single(accepted);
         Assert.False(pp.ActiveSelf);
-        Assert.Equal([true], given);
+        Assert.True(AdsInitilizer.PersonlizedAds);
     }
 
     [Fact]
     public void Without_an_acceptance_the_privacy_panel_shows_and_its_buttons_open_the_policy_and_accept()
     {
-        var given = new List<bool>();
-        PrivacyPanel_Vrex.SetPersonlizedAds = given.Add;
-
         var (panel, pp, accepted) = Privacy(panelActive: false);
         Assert.True(pp.ActiveSelf);
         Assert.Empty(accepted);
-        Assert.Empty(given);
+        Assert.False(AdsInitilizer.PersonlizedAds);
 
         panel.VisitWebsite();
         Assert.Equal([ShellSettings.PrivacyPolicyUrl], _g.Device.OpenedUrls);
         panel.AcceptOurPrivacyPolicy();
         Assert.Single(accepted);
-        Assert.Equal([true], given);
+        Assert.True(AdsInitilizer.PersonlizedAds);
         Assert.Equal(1, _g.World.Prefs.GetInt(PrivacyPanel_Vrex.AcceptedKey));
         Assert.False(pp.ActiveSelf);
     }

@@ -9,6 +9,7 @@ using PartRush.Game.Rewards;
 using PartRush.Game.Scenes.Gameplay;
 using PartRush.Game.Scenes.Splash;
 using PartRush.Game.Shell;
+using PartRush.Platform.Ads;
 
 namespace PartRush.Desktop.Autoplay;
 
@@ -70,6 +71,13 @@ public sealed class AutoplayBot
         if (_cooldown > 0)
         {
             _cooldown--;
+            return;
+        }
+        if (AdNetworks.Installed?.Overlay is { IsOpen: true } ad)
+        {
+            // A full-screen ad covers the game: watch it to the end, as a player after the reward
+            // does, then press its close button (a viewer who closes it by itself saves the press).
+            if (ad.Remaining <= 0f) PressAt(ad.CloseButtonCenter);
             return;
         }
         if (_world.Scenes.ActiveIndex == SplashScene.BuildIndex)
@@ -238,10 +246,10 @@ public sealed class AutoplayBot
         _out.Flush();
     }
 
-    private static int ShownLevel() => GameData.VisibleLevelId + 1;
+    private static int ShownLevel() => Saturating.Add(GameData.VisibleLevelId, 1);
 
     // A completed level has already counted itself as finished.
-    private static int ShownLevelFor(string outcome) => outcome == "complete" ? GameData.VisibleLevelId : GameData.VisibleLevelId + 1;
+    private static int ShownLevelFor(string outcome) => outcome == "complete" ? GameData.VisibleLevelId : Saturating.Add(GameData.VisibleLevelId, 1);
 
     private static int ThemeButton(GameManager gm, LevelProperties level)
     {
@@ -254,11 +262,15 @@ public sealed class AutoplayBot
     private bool Press(UiButton button)
     {
         if (!button.IsActiveAndEnabled || !button.Interactable || !Reachable(button)) return false;
-        var at = _world.Ui.WindowCenterOf(button.Owner);
+        PressAt(_world.Ui.WindowCenterOf(button.Owner));
+        return true;
+    }
+
+    private void PressAt(Vector2 at)
+    {
         _world.Input.PressPointer(at);
         _releasePending = true;
         _releaseAt = at;
-        return true;
     }
 
     /// <summary>The rating dialog: closed, or with <c>--rate</c> given its stars, the review typed into
@@ -287,10 +299,7 @@ public sealed class AutoplayBot
                 field.Type(new string('\b', field.Text.Length) + _settings.Review);
                 return;
             }
-            var at = _world.Ui.WindowCenterOf(field.Owner);
-            _world.Input.PressPointer(at);
-            _releasePending = true;
-            _releaseAt = at;
+            PressAt(_world.Ui.WindowCenterOf(field.Owner));
             return;
         }
         if (FindButton(rate.RatePanel, DialogsBuilder.SendName) is { } send) Press(send);

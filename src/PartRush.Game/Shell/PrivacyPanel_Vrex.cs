@@ -1,10 +1,12 @@
 using PartRush.Engine.Core;
+using PartRush.Game.Ads;
 
 namespace PartRush.Game.Shell;
 
 /// <summary>A privacy-policy panel with its own accepted flag ("PrivacyPolicy") and an accept
-/// event for the scene. Consent to personalised ads is given when the policy counts as accepted
-/// (stored when the panel is created, or the accept button), never before.</summary>
+/// event for the scene. Consent to personalised ads (<see cref="AdsInitilizer.PersonlizedAds"/>) is
+/// given when the policy counts as accepted (stored when the panel is created, or the accept
+/// button), never before.</summary>
 public sealed class PrivacyPanel_Vrex : Component
 {
     public const string AcceptedKey = "PrivacyPolicy";
@@ -14,12 +16,6 @@ public sealed class PrivacyPanel_Vrex : Component
     /// <summary>Fired when the policy counts as accepted.</summary>
     public SceneEvent OnAcceptPolicy = new();
 
-    /// <summary>Where consent to personalised ads goes: the ad kit hooks its consent flag in here
-    /// when it is built (<c>AdsInitilizer.PersonlizedAds</c>); unset, consent goes nowhere.</summary>
-    public static Action<bool>? SetPersonlizedAds;
-
-    static PrivacyPanel_Vrex() => World.RegisterStaticReset(static () => SetPersonlizedAds = null);
-
     protected override void Awake() => ShowPolicy();
 
     protected override void OnCloned() => OnAcceptPolicy = OnAcceptPolicy.Clone();
@@ -28,7 +24,7 @@ public sealed class PrivacyPanel_Vrex : Component
     {
         if (World.Prefs.GetInt(AcceptedKey, 0) == 1)
         {
-            SetPersonlizedAds?.Invoke(true);
+            AdsInitilizer.PersonlizedAds = true;
             OnAcceptPolicy.Invoke();
             PPPanel.SetActive(false);
         }
@@ -39,7 +35,7 @@ public sealed class PrivacyPanel_Vrex : Component
 
     public void AcceptOurPrivacyPolicy()
     {
-        SetPersonlizedAds?.Invoke(true);
+        AdsInitilizer.PersonlizedAds = true;
         OnAcceptPolicy.Invoke();
         World.Prefs.SetInt(AcceptedKey, 1);
         PPPanel.SetActive(false);

@@ -1,7 +1,7 @@
 namespace PartRush.Game.Shell;
 
-/// <summary>Addresses the game opens. The ad configuration sets them when it starts; until then
-/// the defaults stand.</summary>
+/// <summary>Addresses the game opens (privacy policy, more games, the store page). The ad
+/// configuration sets them from ads.json when it is created; until then the defaults stand.</summary>
 public static class ShellSettings
 {
     public const string DefaultPrivacyPolicyUrl = "https://example.com/privacy";
