@@ -51,6 +51,8 @@ public static class HostCommandLine
         var reviewsUrl = new Option<string>("--reviews-url") { Description = "Post review rows to this http(s) address instead of reviews.csv", HelpName = "URL" };
         var fromReminder = new Option<bool>("--from-reminder") { Description = "Started from a reminder (what a notification's action runs)" };
         var quality = new Option<int?>("--quality") { Description = "Pin the graphics quality level: 0 (low) or 3 (everything)", HelpName = "0|3" };
+        var rate = new Option<int?>("--rate") { Description = "With --autoplay: the bot gives N stars (1 to 5) and a review when the rating dialog opens (default: it closes the dialog)", HelpName = "N" };
+        var review = new Option<string>("--review") { Description = "With --rate: the review the bot types (default \"Fun game\")", HelpName = "TEXT" };
         var showcase = new Option<bool>("--showcase") { Description = "Play the renderer's demo scene in place of the game" };
         var record = new Option<string>("--record") { Description = "Write the run's seed, options, content fingerprint and every input to FILE", HelpName = "FILE" };
         var replay = new Option<string>("--replay") { Description = "Play a recording back (headless or in the window) and reproduce its run", HelpName = "FILE" };
@@ -58,7 +60,7 @@ public static class HostCommandLine
         var root = new RootCommand("PartRush: a casual 3D racing game")
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
-            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase, remote, adSim, adDemo, record, replay,
+            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase, remote, adSim, adDemo, rate, review, record, replay,
         };
         if (GivenTwice(root, args) is string twice) return new Outcome(null, $"{twice}: given twice; give it once", false);
         var result = root.Parse(args);
@@ -84,7 +86,9 @@ public static class HostCommandLine
               ?? (result.GetValue(at) is var a && (float.IsNaN(a) || float.IsInfinity(a) || a < 0f) ? $"--at: {Token(result, at)} is not a time of zero seconds or more" : null)
               ?? AtLeastOne(result, autoplay)
               ?? (result.GetValue(showcase) && result.GetResult(autoplay) is not null ? "--showcase: the bot plays the game, not the showcase" : null)
-              ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail)
+              ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail) ?? BotOnly(result, autoplay, rate)
+              ?? (result.GetValue(rate) is int stars && stars is < 1 or > 5 ? $"--rate: {Token(result, rate)} is not a number of stars from 1 to 5" : null)
+              ?? (result.GetResult(review) is not null && result.GetResult(rate) is null ? "--review: only used with --rate" : null)
               ?? RemoteSource(result.GetValue(remote))
               ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, report, "balance", "funnel")
               ?? ReportOrders(result, autoplay, report, plot)
@@ -105,6 +109,8 @@ public static class HostCommandLine
                 OnFail = result.GetValue(onFail) == "skip" ? FailChoice.Skip : FailChoice.Retry,
                 BalanceReport = result.GetValue(report) == "balance",
                 BalancePlot = result.GetValue(report) == "balance" ? result.GetValue(plot) : null,
+                Rate = result.GetValue(rate),
+                Review = result.GetValue(review) ?? AutoplaySettings.DefaultReview,
             }
             : null;
 
@@ -219,7 +225,7 @@ public static class HostCommandLine
     private static string? AtLeastOne(ParseResult r, Option<long?> option) =>
         r.GetValue(option) is < 1 ? $"{option.Name}: {Token(r, option)} is not a whole number of 1 or more" : null;
 
-    private static string? BotOnly(ParseResult r, Option<int?> autoplay, Option<string> option) =>
+    private static string? BotOnly(ParseResult r, Option<int?> autoplay, Option option) =>
         r.GetResult(option) is not null && r.GetResult(autoplay) is null ? $"{option.Name}: only used with --autoplay" : null;
 
     /// <summary>The balance report follows the bot's levels; the funnel reads a trail and plays nothing.</summary>

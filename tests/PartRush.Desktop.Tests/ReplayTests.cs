@@ -52,7 +52,8 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(loaded.Inputs, i => i.Event.Kind == InputEventKind.Press);
     }
 
-    /// <summary>Inputs written by hand: keys start the level and pick parts, P pauses and Enter resumes,
+    /// <summary>Inputs written by hand: keys pass the privacy gate and the consent panel, start the level
+    /// and pick parts, P pauses and the pad's A resumes,
     /// a tap lands on the settings gear; the run starts from a returning player's stored values.</summary>
     private string HandMade(long lastFrame)
     {
@@ -71,10 +72,11 @@ public sealed class ReplayTests : IDisposable
         };
         var lines = new List<string> { header.HeaderLine() };
         void Add(long f, InputEvent e) => lines.Add(SessionRecording.InputLine(new RecordedInput(f, e)));
-        Add(20, new InputEvent(InputEventKind.Action, Code: (int)InputAction.Submit));
-        Add(200, new InputEvent(InputEventKind.Action, Code: (int)InputAction.Pause));
-        Add(320, new InputEvent(InputEventKind.Action, Code: (int)InputAction.Submit, Device: InputDevice.Gamepad));
-        for (long f = 340; f < lastFrame - 60; f += 45)
+        // Enter on the privacy gate, on the consent panel once the menu is up, then on the start button.
+        foreach (long f in new long[] { 20, 340, 400, 460 }) Add(f, new InputEvent(InputEventKind.Action, Code: (int)InputAction.Submit));
+        Add(520, new InputEvent(InputEventKind.Action, Code: (int)InputAction.Pause));
+        Add(620, new InputEvent(InputEventKind.Action, Code: (int)InputAction.Submit, Device: InputDevice.Gamepad));
+        for (long f = 660; f < lastFrame - 60; f += 45)
             Add(f, new InputEvent(InputEventKind.Action, Code: (int)(f % 2 == 0 ? InputAction.Pick1 : InputAction.Pick3)));
         Add(lastFrame - 40, new InputEvent(InputEventKind.Focus, Code: 0));
         Add(lastFrame - 30, new InputEvent(InputEventKind.Press, new Vector2(60.5f, 61.25f)));
@@ -113,7 +115,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("damaged")]
     public void A_recording_that_would_not_play_the_same_is_refused_with_exit_code_2(string fault)
     {
-        var hand = HandMade(lastFrame: 500);
+        var hand = HandMade(lastFrame: 2400);
         var lines = File.ReadAllLines(hand);
         lines = fault switch
         {
@@ -134,7 +136,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void A_replay_into_a_folder_that_holds_a_game_is_refused_and_the_folder_is_left_alone()
     {
-        var hand = HandMade(lastFrame: 500);
+        var hand = HandMade(lastFrame: 2400);
         Directory.CreateDirectory(At("used"));
         File.WriteAllText(At("used/prefs.json"), "{\"Coins\": 9}");
         var r = GameProcess.Run(["--replay", hand, "--headless", "--data-dir", At("used")]);

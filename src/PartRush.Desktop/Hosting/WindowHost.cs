@@ -205,15 +205,20 @@ internal sealed class WindowHost
     }
 
     /// <summary>Keys and the first gamepad become the game's actions; the pad's B is the back key.
-    /// While a text field is focused the keys type into it and press nothing.</summary>
+    /// While a text field is focused the keys type into it, and only Enter presses anything.</summary>
     private static void FeedKeysAndPad(World world)
     {
         var input = world.Input;
         var actions = InputAction.None;
         // The queue of presses, not the key states: a key pressed and let go within one frame still counts.
         int pressed;
+        bool typing = world.Ui.FocusedInput is not null;
         while ((pressed = Raylib.GetKeyPressed()) != 0)
-            if (world.Ui.FocusedInput is null) actions |= KeyBindings.ForKey((KeyboardKey)pressed);
+        {
+            var key = (KeyboardKey)pressed;
+            // In a text field the keys type; only Enter still presses the screen's main button (send).
+            if (!typing || key is KeyboardKey.Enter or KeyboardKey.KpEnter) actions |= KeyBindings.ForKey(key);
+        }
         input.TriggerAction(actions, InputDevice.Keyboard);
         if (!Raylib.IsGamepadAvailable(0)) return;
         var pad = InputAction.None;
@@ -250,8 +255,8 @@ internal sealed class WindowHost
         {
             if (!Rune.IsValid(ch)) continue;
             int n = new Rune(ch).EncodeToUtf16(buffer);
-            field.Type(new string(buffer[..n]));
+            input.Type(new string(buffer[..n]));
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) field.Type("\b");
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.Type("\b");
     }
 }

@@ -98,6 +98,9 @@ public sealed class SessionRecording
             case InputEventKind.Focus:
                 sb.Append("focus\", \"focused\": ").Append(e.Code != 0 ? "true" : "false");
                 break;
+            case InputEventKind.Text:
+                sb.Append("text\", \"text\": ").Append(JsonSerializer.Serialize(e.Text ?? ""));
+                break;
         }
         return sb.Append('}').ToString();
     }
@@ -206,6 +209,9 @@ public sealed class SessionRecording
                         _ => InputDevice.Keyboard,
                     };
                     rec.Inputs.Add(new RecordedInput(f, new InputEvent(InputEventKind.Action, Code: actions, Device: device)));
+                    return true;
+                case "text":
+                    rec.Inputs.Add(new RecordedInput(f, new InputEvent(InputEventKind.Text, Text: o.GetProperty("text").GetString() ?? "")));
                     return true;
                 case "focus":
                     rec.Inputs.Add(new RecordedInput(f, new InputEvent(InputEventKind.Focus, Code: o.GetProperty("focused").GetBoolean() ? 1 : 0)));

@@ -193,6 +193,7 @@ public sealed class World : IDisposable
         MainThread.Claim();
         Time.Advance(realDelta);
         Input.BeginFrame();
+        Ui.ProcessText();
         Ui.ProcessPointer();
         Ui.ProcessActions();
         RunPosted();

@@ -8,4 +8,5 @@ public enum InputEventKind
     Key,
     Action,
     Focus,
+    Text,
 }

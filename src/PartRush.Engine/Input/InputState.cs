@@ -13,6 +13,7 @@ public sealed class InputState
     private bool _pressedNext;
     private bool _releasedPointerNext;
     private InputAction _actionsNext;
+    private string? _textNext;
 
     /// <summary>Pointer position in window pixels (origin top-left).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -30,6 +31,9 @@ public sealed class InputState
 
     /// <summary>The actions triggered this frame.</summary>
     public InputAction Actions { get; private set; }
+
+    /// <summary>Text typed for this frame ('\b' deletes a character); the focused text field takes it.</summary>
+    public string? TypedText { get; private set; }
 
     /// <summary>The device of the last press, key or action.</summary>
     public InputDevice LastDevice { get; private set; }
@@ -88,6 +92,14 @@ public sealed class InputState
         Observer?.Observe(new InputEvent(InputEventKind.Action, Code: (int)actions, Device: device));
     }
 
+    /// <summary>Typed characters ('\b' for a backspace) for the text field that has the focus; read by the next frame.</summary>
+    public void Type(string chars)
+    {
+        if (string.IsNullOrEmpty(chars)) return;
+        _textNext = _textNext is null ? chars : _textNext + chars;
+        Observer?.Observe(new InputEvent(InputEventKind.Text, Text: chars));
+    }
+
     /// <summary>Feeds a recorded event back in (a replay); focus changes go to the world instead.</summary>
     public void Apply(in InputEvent e)
     {
@@ -98,6 +110,7 @@ public sealed class InputState
             case InputEventKind.Move: MovePointer(e.Position); break;
             case InputEventKind.Key: ReleaseKey((Key)e.Code); break;
             case InputEventKind.Action: TriggerAction((InputAction)e.Code, e.Device); break;
+            case InputEventKind.Text: Type(e.Text ?? ""); break;
         }
     }
 
@@ -119,5 +132,7 @@ public sealed class InputState
         _releasedNext.Clear();
         Actions = _actionsNext;
         _actionsNext = InputAction.None;
+        TypedText = _textNext;
+        _textNext = null;
     }
 }

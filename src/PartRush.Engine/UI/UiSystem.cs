@@ -123,6 +123,12 @@ public sealed class UiSystem
         return _world.Screen.CanvasToWindow(rt.CanvasRect2.Center);
     }
 
+    /// <summary>Typed text goes to the text field that had the focus when it was typed.</summary>
+    internal void ProcessText()
+    {
+        if (_world.Input.TypedText is { } text) FocusedInput?.Type(text);
+    }
+
     internal void ProcessPointer()
     {
         var input = _world.Input;
