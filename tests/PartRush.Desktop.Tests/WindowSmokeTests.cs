@@ -16,7 +16,7 @@ public class WindowSmokeTests : IDisposable
     [SkippableFact]
     public unsafe void The_window_shows_a_drawn_frame()
     {
-        var wrapper = DisplayWrapper();
+        var wrapper = DisplayWrapper.Find();
         var shot = Path.Combine(_dir, "frame.png");
 
         var r = GameProcess.Run(["--screenshot", shot, "--at", "1", "--width", $"{Width}", "--height", $"{Height}", "--data-dir", _dir], wrapper);
@@ -58,24 +58,5 @@ public class WindowSmokeTests : IDisposable
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    /// <summary>Nothing when a display exists, xvfb-run when it can make one; skips otherwise.</summary>
-    private static string[]? DisplayWrapper()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        var xvfb = FindOnPath("xvfb-run");
-        Skip.If(xvfb is null, "no DISPLAY and no xvfb-run: the window smoke test needs one of them");
-        return [xvfb!, "-a", "-s", "-screen 0 1280x1024x24"];
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }

@@ -59,6 +59,7 @@ internal sealed class WindowHost
         bool focused = Raylib.IsWindowFocused();
         bool firstShown = false;
         SyncSize(world, device);
+        if (_options.IconSheet is { } sheet) return SaveIcons(world, renderer, sheet);
         {
             while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested)
             {
@@ -115,6 +116,15 @@ internal sealed class WindowHost
             return 1;
         }
         return 0;
+    }
+
+    private int SaveIcons(World world, WorldRenderer renderer, string folder)
+    {
+        // The scene's first frame builds the cars the icons picture.
+        world.Step(0f);
+        int n = IconSheet.Save(world, renderer.Icons, folder);
+        _log.LogInformation("{Count} icons saved to {Folder}", n, Path.GetFullPath(folder));
+        return n > 0 ? 0 : 1;
     }
 
     private bool ShotDue(World world)
