@@ -100,9 +100,10 @@ public static class Program
             var wall = Stopwatch.StartNew();
             int code = new WindowHost(log, options, fontLookup).Run(world, device, bot);
             // A screenshot (or a closed window) can end the run before the bot has played its levels.
-            return bot is null || !(bot.Finished || bot.Failure is not null)
-                ? code
-                : AutoplayRunner.Finish(bot, output, error, wall.Elapsed.TotalSeconds);
+            if (bot is null || !(bot.Finished || bot.Failure is not null)) return code;
+            int played = AutoplayRunner.Finish(bot, output, error, wall.Elapsed.TotalSeconds);
+            // A screenshot whose moment never came fails the run, however the levels went.
+            return Math.Max(played, code);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

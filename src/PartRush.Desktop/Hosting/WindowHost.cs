@@ -89,7 +89,7 @@ internal sealed class WindowHost
                 if (bot is not null)
                 {
                     bot.AfterStep();
-                    if (bot.Finished || bot.Failure is not null) return bot.Failure is null ? 0 : 1;
+                    if (bot.Finished || bot.Failure is not null) return bot.Failure is null ? ShotMissed(world) : 1;
                 }
 
                 Raylib.BeginDrawing();
@@ -110,12 +110,16 @@ internal sealed class WindowHost
                 }
             }
         }
-        if (_options.Screenshot is not null)
-        {
-            _log.LogError("the window closed before the screenshot at {At} s", _options.At);
-            return 1;
-        }
-        return 0;
+        return ShotMissed(world);
+    }
+
+    /// <summary>The exit code of a run that ended by itself: 1 when a screenshot was asked for and its
+    /// moment never came.</summary>
+    private int ShotMissed(World world)
+    {
+        if (_options.Screenshot is null) return 0;
+        _log.LogError("the run ended at {Time:0.00} s of game time, before the screenshot at {At} s: no file was saved", world.Time.Time, _options.At);
+        return 1;
     }
 
     private int SaveIcons(World world, WorldRenderer renderer, string folder)
