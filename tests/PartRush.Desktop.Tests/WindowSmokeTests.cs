@@ -14,6 +14,19 @@ public class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [SkippableFact]
+    public void A_screenshot_past_the_end_of_the_run_says_so_and_fails()
+    {
+        var shot = Path.Combine(_dir, "never.png");
+
+        var r = GameProcess.Run(["--screenshot", shot, "--at", "100000", "--autoplay", "1", "--dev-speed", "40", "--seed", "3", "--data-dir", _dir], DisplayWrapper.Find());
+
+        Skip.If(r.ExitCode != 0 && r.Stderr.Contains("could not open a window"), "no display could be had: " + r.Stderr.Trim());
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("before the screenshot at 100000 s", r.Stderr);
+        Assert.False(File.Exists(shot));
+    }
+
+    [SkippableFact]
     public unsafe void The_window_shows_a_drawn_frame()
     {
         var wrapper = DisplayWrapper.Find();

@@ -3,6 +3,7 @@ using System.Text;
 using Microsoft.Extensions.Logging;
 using PartRush.Desktop.Autoplay;
 using PartRush.Desktop.Device;
+using PartRush.Desktop.Input;
 using PartRush.Desktop.Rendering;
 using PartRush.Engine.Core;
 using PartRush.Engine.Input;
@@ -17,6 +18,7 @@ internal sealed class WindowHost
     private readonly ILogger _log;
     private readonly HostOptions _options;
     private readonly Task<string?> _fontLookup;
+    private readonly PointerTranslator _pointer = new();
 
     /// <param name="fontLookup">The fontconfig look-up, started early so it overlaps the window's start.</param>
     public WindowHost(ILogger log, HostOptions options, Task<string?> fontLookup)
@@ -55,6 +57,7 @@ internal sealed class WindowHost
     public int Run(World world, DesktopDevice device, AutoplayBot? bot = null)
     {
         using var renderer = new WorldRenderer(_log, _fontLookup.GetAwaiter().GetResult());
+        using var buttons = X11ButtonWatcher.TryCreate();
         int fps = -1;
         bool focused = Raylib.IsWindowFocused();
         bool firstShown = false;
@@ -69,10 +72,16 @@ internal sealed class WindowHost
                     fps = wanted;
                     Raylib.SetTargetFPS(Math.Max(1, fps));
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                bool backTapped = false;
+                // raylib queues every key press, however short; its frame-to-frame state would miss a quick tap.
+                for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
                 {
-                    Raylib.ToggleBorderlessWindowed();
-                    world.Input.ReleaseKey(Key.Fullscreen);
+                    if (key == KeyboardKey.F11)
+                    {
+                        Raylib.ToggleBorderlessWindowed();
+                        world.Input.ReleaseKey(Key.Fullscreen);
+                    }
+                    else if (key == KeyboardKey.Escape && !Raylib.IsKeyDown(KeyboardKey.Escape)) backTapped = true;
                 }
                 if (Raylib.IsWindowResized() || world.Screen.Width != Raylib.GetScreenWidth() || world.Screen.Height != Raylib.GetScreenHeight())
                     SyncSize(world, device);
@@ -82,7 +91,7 @@ internal sealed class WindowHost
                     focused = nowFocused;
                     world.SetFocus(focused);
                 }
-                FeedInput(world);
+                FeedInput(world, buttons, backTapped);
                 bot?.BeforeStep();
 
                 world.Step(Raylib.GetFrameTime());
@@ -180,17 +189,26 @@ internal sealed class WindowHost
     }
 
     /// <summary>The mouse stands in for a touch; Escape is the back key; typed text goes to the focused field.</summary>
-    private static void FeedInput(World world)
+    /// <param name="backTapped">Escape went down and up again since the last frame.</param>
+    private void FeedInput(World world, X11ButtonWatcher? buttons, bool backTapped)
     {
         var input = world.Input;
         var mouse = Raylib.GetMousePosition();
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (pressed) input.PressPointer(mouse);
-        // A quick click can go down and up within one frame: both reach the world.
-        if (released) input.ReleasePointer(mouse);
-        if (!pressed && !released) input.MovePointer(mouse);
-        if (Raylib.IsKeyReleased(KeyboardKey.Escape)) input.ReleaseKey(Key.Back);
+        Span<bool> reported = stackalloc bool[16];
+        int count = buttons?.Drain(reported) ?? 0;
+        // The server reports every window's clicks: only those over ours are the player's.
+        bool over = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
+        if (!over) count = 0;
+        Span<bool> changes = stackalloc bool[17];
+        int changed = _pointer.Translate(reported[..count], Raylib.IsMouseButtonDown(MouseButton.Left), changes);
+        // A quick click can go down and up within one frame: both reach the world, in order.
+        for (int i = 0; i < changed; i++)
+        {
+            if (changes[i]) input.PressPointer(mouse);
+            else input.ReleasePointer(mouse);
+        }
+        if (changed == 0) input.MovePointer(mouse);
+        if (backTapped || Raylib.IsKeyReleased(KeyboardKey.Escape)) input.ReleaseKey(Key.Back);
 
         var field = world.Ui.FocusedInput;
         if (field is null)
