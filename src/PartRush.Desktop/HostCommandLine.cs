@@ -32,12 +32,13 @@ public static class HostCommandLine
         var bot = new Option<string>("--bot") { Description = "How the bot picks parts: theme, random or idle", HelpName = "theme|random|idle" };
         var onFail = new Option<string>("--on-fail") { Description = "What the bot presses on the fail screen: retry or skip", HelpName = "retry|skip" };
         var iconSheet = new Option<string>("--icon-sheet") { Description = "Save every part icon as a PNG into DIR, then exit", HelpName = "DIR" };
+        var audioOut = new Option<string>("--audio-out") { Description = "Write the game's own sound mix, on the game clock, to a WAV file (also headless)", HelpName = "FILE" };
         var report = new Option<string>("--report") { Description = "After the levels, print a report: balance (win rate and mean points per level)", HelpName = "balance" };
 
         var root = new RootCommand("PartRush: a casual 3D racing game")
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
-            autoplay, bot, onFail, report, iconSheet,
+            autoplay, bot, onFail, report, iconSheet, audioOut,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return new Outcome(null, Describe(result.Errors[0]), false);
@@ -54,6 +55,7 @@ public static class HostCommandLine
             : result.GetValue(headless) && result.GetResult(screenshot) is not null ? "--screenshot: a headless run shows no frames to save"
             : result.GetValue(iconSheet) is { } sheet && string.IsNullOrWhiteSpace(sheet) ? "--icon-sheet: the folder name is empty"
             : result.GetValue(headless) && result.GetResult(iconSheet) is not null ? "--icon-sheet: a headless run draws no icons"
+            : result.GetValue(audioOut) is { } wav && string.IsNullOrWhiteSpace(wav) ? "--audio-out: the file name is empty"
             : result.GetResult(at) is not null && result.GetResult(screenshot) is null ? "--at: only used with --screenshot"
             : !result.GetValue(headless) && result.GetResult(frames) is not null ? "--frames: only used with --headless"
             : AboveZero(result, fixedStep) ?? AtLeastOne(result, width) ?? AtLeastOne(result, height)
@@ -91,6 +93,7 @@ public static class HostCommandLine
             Game = new GameOptions { DevLevel = result.GetValue(devLevel), DevSpeed = result.GetValue(devSpeed) },
             Autoplay = play,
             IconSheet = result.GetValue(iconSheet),
+            AudioOut = result.GetValue(audioOut),
         };
         return new Outcome(options, null, false);
     }

@@ -63,7 +63,9 @@ public static class Program
             device.RefreshRate = WindowHost.MonitorRefreshRate();
         }
 
-        RaylibAudioBackend? audio = options.Headless ? null : new RaylibAudioBackend(log);
+        IAudioBackend? audio = options.Headless ? null : new RaylibAudioBackend(log);
+        var mix = options.AudioOut is { } wav ? new WavMixBackend(wav, audio, log) : null;
+        audio = mix ?? audio;
         var world = new World(new WorldOptions
         {
             FixedStep = options.FixedStepSeconds,
@@ -77,6 +79,7 @@ public static class Program
             ScreenHeight = options.Headless ? options.Height : Raylib_cs.Raylib.GetScreenHeight(),
         });
         device.Post = world.Post;
+        if (mix is not null) mix.Clock = () => world.Time.RealTime;
         AnalyticsChannels.Configure(data);
         try
         {
