@@ -1,5 +1,7 @@
 using PartRush.Engine.Core;
 using PartRush.Game;
+using PartRush.Game.Content;
+using PartRush.Game.Shell;
 
 namespace PartRush.Desktop;
 
@@ -10,6 +12,20 @@ public static class GameLauncher
 {
     public static void Install(World world, HostOptions options) =>
         GameSetup.Install(world, GameSetup.LoadContent(ContentFolder(options)), options.Game);
+
+    /// <summary>Installs content read beforehand (see <see cref="Preload"/>).</summary>
+    public static void Install(World world, HostOptions options, GameContent content) =>
+        GameSetup.Install(world, content, options.Game);
+
+    /// <summary>Reads and checks the content and synthesizes its sounds on a worker, so that the
+    /// window opens meanwhile; a fault in them surfaces when the task is awaited.</summary>
+    public static Task<GameContent> Preload(HostOptions options) => Task.Run(() =>
+    {
+        var content = GameSetup.LoadContent(ContentFolder(options));
+        // The library is made once per run and kept; the scene's own request then finds it ready.
+        SoundTable.LoadLibrary(Path.Combine(content.Folder, "sounds.json"));
+        return content;
+    });
 
     /// <summary>The content folder to load: the command line's, else the one beside the executable.</summary>
     public static string ContentFolder(HostOptions options) =>

@@ -39,9 +39,11 @@ public static class Program
     /// process this way); <paramref name="levelEnded"/> hears each autoplay level's end.</summary>
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Action<int>? levelEnded = null)
     {
-        using var loggers = CreateLoggers();
-        var log = loggers.CreateLogger("PartRush.Host");
-        var gameLog = new GameLog(loggers.CreateLogger("PartRush"));
+        // Content, sounds and the loggers are made on workers while the window opens (which raylib
+        // does on this thread only).
+        var content = GameLauncher.Preload(options);
+        var loggersReady = Task.Run(CreateLoggers);
+        using var loggers = new LateDisposal<ILoggerFactory>(loggersReady);
 
         string data;
         try
@@ -55,13 +57,18 @@ public static class Program
             return UsageError;
         }
 
-        var device = new DesktopDevice(log, options.Offline, options.IsDevelopmentBuild);
         var fontLookup = options.Headless ? Task.FromResult<string?>(null) : Task.Run(UiFont.FindBoldSans);
-        if (!options.Headless)
+        bool windowOpen = options.Headless || WindowHost.Open(options);
+        var loggerFactory = loggersReady.GetAwaiter().GetResult();
+        var log = loggerFactory.CreateLogger("PartRush.Host");
+        var gameLog = new GameLog(loggerFactory.CreateLogger("PartRush"));
+        if (!windowOpen)
         {
-            if (!WindowHost.Open(options, log)) return 1;
-            device.RefreshRate = WindowHost.MonitorRefreshRate();
+            log.LogError("could not open a window (is there a display?)");
+            return 1;
         }
+        var device = new DesktopDevice(log, options.Offline, options.IsDevelopmentBuild);
+        if (!options.Headless) device.RefreshRate = WindowHost.MonitorRefreshRate();
 
         IAudioBackend? audio = options.Headless ? null : new RaylibAudioBackend(log);
         var mix = options.AudioOut is { } wav ? new WavMixBackend(wav, audio, log) : null;
@@ -74,7 +81,7 @@ public static class Program
             Remote = new RemoteSettings(data, gameLog),
             Device = device,
             AudioBackend = audio,
-            LoggerFactory = loggers,
+            LoggerFactory = loggerFactory,
             ScreenWidth = options.Headless ? options.Width : Raylib_cs.Raylib.GetScreenWidth(),
             ScreenHeight = options.Headless ? options.Height : Raylib_cs.Raylib.GetScreenHeight(),
         });
@@ -85,7 +92,7 @@ public static class Program
         {
             try
             {
-                GameLauncher.Install(world, options);
+                GameLauncher.Install(world, options, content.GetAwaiter().GetResult());
             }
             catch (Exception e) when (e is ContentException or SoundContentException)
             {

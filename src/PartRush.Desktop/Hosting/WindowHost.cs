@@ -29,16 +29,13 @@ internal sealed class WindowHost
     }
 
     /// <summary>Opens the window before the world exists (the world wants the real refresh rate and size).</summary>
-    public static bool Open(HostOptions options, ILogger log)
+    /// <returns>False when no window could be had (the caller says so).</returns>
+    public static bool Open(HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "PartRush");
-        if (!Raylib.IsWindowReady())
-        {
-            log.LogError("could not open a window (is there a display?)");
-            return false;
-        }
+        if (!Raylib.IsWindowReady()) return false;
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
