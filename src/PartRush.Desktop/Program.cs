@@ -58,46 +58,29 @@ public static class Program
         }
 
         var fontLookup = options.Headless ? Task.FromResult<string?>(null) : Task.Run(UiFont.FindBoldSans);
+        // The world and its scene are built on a worker while the window opens (raylib opens it on
+        // this thread only); the sound device joins once the window is there.
+        var late = options.Headless ? null : new LateAudioBackend();
+        var built = Task.Run(() => Build(options, data, loggersReady.GetAwaiter().GetResult(), late, content));
         bool windowOpen = options.Headless || WindowHost.Open(options);
-        var loggerFactory = loggersReady.GetAwaiter().GetResult();
-        var log = loggerFactory.CreateLogger("PartRush.Host");
-        var gameLog = new GameLog(loggerFactory.CreateLogger("PartRush"));
-        if (!windowOpen)
-        {
-            log.LogError("could not open a window (is there a display?)");
-            return 1;
-        }
-        var device = new DesktopDevice(log, options.Offline, options.IsDevelopmentBuild);
-        if (!options.Headless) device.RefreshRate = WindowHost.MonitorRefreshRate();
-
-        IAudioBackend? audio = options.Headless ? null : new RaylibAudioBackend(log);
-        var mix = options.AudioOut is { } wav ? new WavMixBackend(wav, audio, log) : null;
-        audio = mix ?? audio;
-        var world = new World(new WorldOptions
-        {
-            FixedStep = options.FixedStepSeconds,
-            Seed = options.Seed,
-            Prefs = new PreferenceStore(Path.Combine(data, "prefs.json"), gameLog),
-            Remote = new RemoteSettings(data, gameLog),
-            Device = device,
-            AudioBackend = audio,
-            LoggerFactory = loggerFactory,
-            ScreenWidth = options.Headless ? options.Width : Raylib_cs.Raylib.GetScreenWidth(),
-            ScreenHeight = options.Headless ? options.Height : Raylib_cs.Raylib.GetScreenHeight(),
-        });
-        device.Post = world.Post;
-        if (mix is not null) mix.Clock = () => world.Time.RealTime;
-        AnalyticsChannels.Configure(data);
+        var made = built.GetAwaiter().GetResult();
+        var (world, device, log) = (made.World, made.Device, made.Log);
         try
         {
-            try
+            if (!windowOpen)
             {
-                GameLauncher.Install(world, options, content.GetAwaiter().GetResult());
+                log.LogError("could not open a window (is there a display?)");
+                return 1;
             }
-            catch (Exception e) when (e is ContentException or SoundContentException)
+            if (made.ContentFault is { } fault)
             {
-                error.WriteLine($"PartRush: {OneLine(e.Message)}");
+                error.WriteLine($"PartRush: {OneLine(fault.Message)}");
                 return UsageError;
+            }
+            if (late is not null)
+            {
+                device.RefreshRate = world.Screen.RefreshRate = WindowHost.MonitorRefreshRate();
+                late.Inner = new RaylibAudioBackend(log);
             }
             var bot = options.Autoplay is { } orders ? new AutoplayBot(world, orders, output, options.Seed ?? 0) : null;
             if (options.Headless)
@@ -126,7 +109,45 @@ public static class Program
             // Written out, then let go of the folder: a run in a test process leaves nothing pointing at it.
             AnalyticsChannels.Configure(null);
             world.Dispose();
-            if (!options.Headless) Raylib_cs.Raylib.CloseWindow();
+            if (!options.Headless && windowOpen) Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>What <see cref="Build"/> made: the world with its game installed, or the fault of the
+    /// content that kept the game out of it.</summary>
+    private sealed record Built(World World, DesktopDevice Device, ILogger Log, Exception? ContentFault);
+
+    /// <summary>The device, the world and its scenes; safe off the main thread (it touches no window).</summary>
+    private static Built Build(HostOptions options, string data, ILoggerFactory loggers, LateAudioBackend? late, Task<GameContent> content)
+    {
+        var log = loggers.CreateLogger("PartRush.Host");
+        var gameLog = new GameLog(loggers.CreateLogger("PartRush"));
+        var device = new DesktopDevice(log, options.Offline, options.IsDevelopmentBuild);
+        var mix = options.AudioOut is { } wav ? new WavMixBackend(wav, late, log) : null;
+        var world = new World(new WorldOptions
+        {
+            FixedStep = options.FixedStepSeconds,
+            Seed = options.Seed,
+            Prefs = new PreferenceStore(Path.Combine(data, "prefs.json"), gameLog),
+            Remote = new RemoteSettings(data, gameLog),
+            Device = device,
+            AudioBackend = mix ?? (IAudioBackend?)late,
+            LoggerFactory = loggers,
+            // The window's own size replaces these before the first frame.
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+        device.Post = world.Post;
+        if (mix is not null) mix.Clock = () => world.Time.RealTime;
+        AnalyticsChannels.Configure(data);
+        try
+        {
+            GameLauncher.Install(world, options, content.GetAwaiter().GetResult());
+            return new Built(world, device, log, null);
+        }
+        catch (Exception e) when (e is ContentException or SoundContentException)
+        {
+            return new Built(world, device, log, e);
         }
     }
 
