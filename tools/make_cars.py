@@ -169,7 +169,10 @@ def taxi():
             box((0.5, 0.1, 0.32), (0, 1.71, -0.35), "#222222", name="sign lettering")]
     return {"Body": chassis(yellow, checks), "Wheel": wheels(hub="#ffc93c", extra_hub=lambda o, w: hub_marks(o, w, "#222222", 4, r=0.12, s=0.13)),
             "Front": hood(yellow, [box((0.3, 0.02, 1.0), (0, 1.1, 1.3), "#222222", name="hood stripe")]),
-            "Top": cabin(yellow, sign), "Bumper": bumpers("#222222"),
+            "Top": cabin(yellow, sign),
+            "Bumper": bumpers("#222222", [box((0.2375, 0.11, 0.03), (-0.83125 + i * 0.2375, 0.45 + (0.055 if row else -0.055), 2.165),
+                                              "#ffffff" if (i + row) % 2 == 0 else "#ffc93c", name="bumper checker")
+                                          for i in range(8) for row in (0, 1)]),
             "Light": lights(extra=both_sides(lambda x: box((0.05, 0.1, 0.2), (x, 0.8, 1.7), "#ffa630", emissive=True, name="side light"))
                            + lamp_marks(lambda x: [box((0.095, 0.07, 0.05), (x - 0.143 + i * 0.095, 0.69, 2.03), "#222222" if i % 2 == 0 else "#ffffff", name="lamp checker") for i in range(4)]))}
 
@@ -209,8 +212,9 @@ def army():
                            extra_hub=lambda o, w: [hub_cap(o, w, khaki, 0.16)] + hub_marks(o, w, khaki, 6, r=0.17, s=0.05)),
             "Front": hood(olive, [box((0.9, 0.12, 0.5), (0, 1.12, 1.25), dark, name="spare box")], grille="#2c3318"),
             "Top": slot("Top", (0, 1.3, -0.55), canvas),
-            "Bumper": bumpers("#2c3318", [box((0.12, 0.12, 0.3), (0.7, 0.45, 2.25), "#2c3318", name="tow hook"),
-                                          box((0.12, 0.12, 0.3), (-0.7, 0.45, 2.25), "#2c3318", name="tow hook")]),
+            "Bumper": bumpers(olive, [box((0.16, 0.16, 0.3), (0.7, 0.45, 2.25), khaki, name="tow hook"),
+                                      box((0.16, 0.16, 0.3), (-0.7, 0.45, 2.25), khaki, name="tow hook")]
+                              + [box((0.3, 0.1, 0.03), (x, 0.45, 2.165), dark, name="camouflage") for x in (-0.35, 0.05, 0.4)]),
             "Light": lights(head="#ffe9a8", round_=True, extra=[
                 box((0.36, 0.04, 0.04), (x, y, 2.1), "#2c3318", name="light guard") for x in (0.6, -0.6) for y in (0.72, 0.88)])}
 
@@ -242,9 +246,10 @@ def delivery():
              box((1.82, 0.08, 2.52), (0, 2.2, -0.75), brown, name="cargo rim"),
              box((1.6, 0.3, 0.05), (0, 1.2, 0.53), GLASS, name="cab window")]
     cargo += both_sides(lambda x: box((0.04, 0.5, 1.2), (x * 0.99, 1.65, -0.8), "#f08a24", name="parcel logo"))
-    return {"Body": chassis(orange, stripe), "Wheel": wheels(hub=brown, extra_hub=lambda o, w: hub_cap(o, w, orange, 0.26)),
+    return {"Body": chassis(orange, stripe), "Wheel": wheels(hub=brown, hub_d=0.5, extra_hub=lambda o, w: [hub_cap(o, w, orange, 0.16)] + hub_marks(o, w, cream, 5, r=0.15, s=0.08)),
             "Front": hood(orange, grille=brown), "Top": slot("Top", (0, 1.58, -0.75), cargo),
-            "Bumper": bumpers("#4a4e55", [box((1.5, 0.08, 0.4), (0, 0.32, -2.2), "#4a4e55", name="step")]),
+            "Bumper": bumpers(brown, [box((1.5, 0.08, 0.4), (0, 0.32, -2.2), "#4a4e55", name="step")]
+                              + [box((0.2, 0.1, 0.03), (x, 0.45, -2.165), "#ffa630", emissive=True, name="reflector") for x in (0.7, -0.7)]),
             "Light": lights(head="#ffe7b0", extra=both_sides(lambda x: box((0.05, 0.1, 0.2), (x, 0.8, 1.7), "#ffa630", emissive=True, name="side light"))
                            + lamp_marks(lambda x: [box((0.42, 0.06, 0.08), (x, 0.9, 2.03), brown, name="lamp brow"),
                                                    box((0.14, 0.15, 0.06), (x + (0.27 if x > 0 else -0.27), 0.8, 2.02), "#ffa630", emissive=True, name="indicator")]))}
@@ -316,7 +321,9 @@ def amulance():
             "Front": hood(white, [box((1.72, 0.03, 0.14), (0, 1.08, 1.0), red, name="hood band"),
                                   box((0.7, 0.03, 0.22), (0, 1.08, 1.5), red, name="hood cross"), box((0.22, 0.03, 0.7), (0, 1.08, 1.5), red, name="hood cross")]),
             "Top": cabin(white, roof_cross, height=0.72),
-            "Bumper": bumpers(red), "Light": lights(extra=siren)}
+            "Bumper": bumpers(red, [box((0.36, 0.05, 0.03), (0, 0.45, 2.165), white, name="bumper cross"),
+                                    box((0.12, 0.17, 0.03), (0, 0.45, 2.165), white, name="bumper cross")]),
+            "Light": lights(extra=siren)}
 
 
 def toon():

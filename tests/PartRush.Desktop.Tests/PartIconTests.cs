@@ -40,13 +40,18 @@ public class PartIconTests : IDisposable
             for (int b = a + 1; b < pictures.Count; b++)
             {
                 float d = Difference(pictures[a].Rgb, pictures[a].Covered, pictures[b].Rgb, pictures[b].Covered);
-                if (d < MinDifference) problems.Add($"{slot}: {pictures[a].Style} and {pictures[b].Style} differ by {d:0.000}");
+                if (d < MinDifference(slot)) problems.Add($"{slot}: {pictures[a].Style} and {pictures[b].Style} differ by {d:0.000}");
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    private const float MinCoverage = 0.1f, MinSpan = 0.5f, MinDifference = 0.04f;
+    private const float MinCoverage = 0.1f, MinSpan = 0.5f;
+
+    /// <summary>The small parts (a wheel, a lamp, a bumper) are told apart by their marks alone, so
+    /// they must differ the most; the large ones also differ by their outline on the car.</summary>
+    private static float MinDifference(BodyItems.BodyTypes slot) =>
+        slot is BodyItems.BodyTypes.Wheel or BodyItems.BodyTypes.Light or BodyItems.BodyTypes.Bumper ? 0.06f : 0.04f;
 
     /// <summary>The icon over the button's face as 0..1 RGB, the share of the tile the part covers, and
     /// the longer side of its bounding box as a share of the tile's side.</summary>

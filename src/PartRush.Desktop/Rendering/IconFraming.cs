@@ -70,7 +70,8 @@ internal static class IconFraming
         }
         if (picked.Count == 0) min = max = Vector3.Zero;
         var centre = (min + max) * 0.5f;
-        var forward = -Direction;
+        var direction = ViewFor(min, max);
+        var forward = -direction;
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
         var up = Vector3.Cross(forward, right);
         float tan = MathF.Tan(fovDegrees * 0.5f * MathF.PI / 180f) * (1f - Margin);
@@ -81,10 +82,32 @@ internal static class IconFraming
             {
                 var d = c - centre;
                 float across = MathF.Max(MathF.Abs(Vector3.Dot(d, right)), MathF.Abs(Vector3.Dot(d, up)));
-                distance = MathF.Max(distance, across / tan + Vector3.Dot(d, Direction));
+                distance = MathF.Max(distance, across / tan + Vector3.Dot(d, direction));
             }
-        return (centre + Direction * distance, centre);
+        return (centre + direction * distance, centre);
     }
+
+    /// <summary>The three-quarter look, turned towards the face of a small flat piece (a wheel's hub,
+    /// a lamp's front) on the side it faces out of the car, where its marks are.</summary>
+    public static Vector3 ViewFor(Vector3 min, Vector3 max)
+    {
+        var size = max - min;
+        var centre = (min + max) * 0.5f;
+        float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        if (longest <= 0f || longest > SmallPiece) return Direction;
+        bool acrossX = size.X <= size.Z;
+        float thin = acrossX ? size.X : size.Z;
+        if (thin > longest * 0.65f) return Direction;
+        float outward = (acrossX ? centre.X : centre.Z) < -0.05f ? -1f : 1f;
+        var turn = acrossX ? new Vector3(outward * FaceTurn, 0f, 0f) : new Vector3(0f, 0f, outward * FaceTurn);
+        return Vector3.Normalize(Direction + turn);
+    }
+
+    /// <summary>Pieces longer than this (metres) keep the plain three-quarter look.</summary>
+    private const float SmallPiece = 1.2f;
+
+    /// <summary>How far a flat piece's icon turns towards its face.</summary>
+    private const float FaceTurn = 0.8f;
 
     private static int Root(int[] parent, int i)
     {
