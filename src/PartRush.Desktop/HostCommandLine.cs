@@ -12,6 +12,13 @@ public static class HostCommandLine
     /// <summary>What parsing gave: options to run with, or a help text was printed, or an error line.</summary>
     public sealed record Outcome(HostOptions? Options, string? Error, bool HelpShown);
 
+    // Ranges that make sense: a fixed step from 10 Hz (0.1 s, under the clock's frame cap) to
+    // 1000 Hz; a development time scale from a tenth to ten times real speed; a window no larger
+    // than an 8K display either way round.
+    public const float MinFixedStepHz = 10f, MaxFixedStepHz = 1000f;
+    public const float MinDevSpeed = 0.1f, MaxDevSpeed = 10f;
+    public const int MaxWindowSide = 7680;
+
     public static Outcome Parse(string[] args, TextWriter? helpOut = null)
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Folder of progress and settings", HelpName = "DIR" };
@@ -31,15 +38,22 @@ public static class HostCommandLine
         var autoplay = new Option<int?>("--autoplay") { Description = "The bot plays N levels through the UI, printing one JSON line per level", HelpName = "N" };
         var bot = new Option<string>("--bot") { Description = "How the bot picks parts: theme, random or idle", HelpName = "theme|random|idle" };
         var onFail = new Option<string>("--on-fail") { Description = "What the bot presses on the fail screen: retry or skip", HelpName = "retry|skip" };
+        var remote = new Option<string>("--remote-settings") { Description = "Fetch the remote settings from this http(s) address or file at start", HelpName = "URL|FILE" };
+        var report = new Option<string>("--report") { Description = "balance: after the bot's levels, win rate and mean points per level; funnel: no play, the level funnel and ads from --data-dir's analytics", HelpName = "balance|funnel" };
+        var plot = new Option<string>("--plot") { Description = "With --report: also draw the report as a PNG chart", HelpName = "FILE" };
+        var reviewsUrl = new Option<string>("--reviews-url") { Description = "Post review rows to this http(s) address instead of reviews.csv", HelpName = "URL" };
+        var fromReminder = new Option<bool>("--from-reminder") { Description = "Started from a reminder (what a notification's action runs)" };
+        var quality = new Option<int?>("--quality") { Description = "Pin the graphics quality level: 0 (low) or 3 (everything)", HelpName = "0|3" };
+        var showcase = new Option<bool>("--showcase") { Description = "Play the renderer's demo scene in place of the game" };
         var iconSheet = new Option<string>("--icon-sheet") { Description = "Save every part icon as a PNG into DIR, then exit", HelpName = "DIR" };
         var audioOut = new Option<string>("--audio-out") { Description = "Write the game's own sound mix, on the game clock, to a WAV file (also headless)", HelpName = "FILE" };
-        var report = new Option<string>("--report") { Description = "After the levels, print a report: balance (win rate and mean points per level)", HelpName = "balance" };
 
         var root = new RootCommand("PartRush: a casual 3D racing game")
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
-            autoplay, bot, onFail, report, iconSheet, audioOut,
+            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase, remote, iconSheet, audioOut,
         };
+        if (GivenTwice(root, args) is string twice) return new Outcome(null, $"{twice}: given twice; give it once", false);
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return new Outcome(null, Describe(result.Errors[0]), false);
         if (result.Action is not null)
@@ -58,12 +72,21 @@ public static class HostCommandLine
             : result.GetValue(audioOut) is { } wav && string.IsNullOrWhiteSpace(wav) ? "--audio-out: the file name is empty"
             : result.GetResult(at) is not null && result.GetResult(screenshot) is null ? "--at: only used with --screenshot"
             : !result.GetValue(headless) && result.GetResult(frames) is not null ? "--frames: only used with --headless"
-            : AboveZero(result, fixedStep) ?? AtLeastOne(result, width) ?? AtLeastOne(result, height)
-              ?? AtLeastOne(result, devLevel) ?? AboveZero(result, devSpeed) ?? AtLeastOne(result, frames)
+            : AboveZero(result, fixedStep) ?? Within(result, fixedStep, MinFixedStepHz, MaxFixedStepHz)
+              ?? AtLeastOne(result, width) ?? AtLeastOne(result, height)
+              ?? AtMost(result, width, MaxWindowSide) ?? AtMost(result, height, MaxWindowSide)
+              ?? AtLeastOne(result, devLevel) ?? AboveZero(result, devSpeed) ?? Within(result, devSpeed, MinDevSpeed, MaxDevSpeed)
+              ?? AtLeastOne(result, frames)
               ?? (result.GetValue(at) is var a && (float.IsNaN(a) || float.IsInfinity(a) || a < 0f) ? $"--at: {Token(result, at)} is not a time of zero seconds or more" : null)
               ?? AtLeastOne(result, autoplay)
-              ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail) ?? BotOnly(result, autoplay, report)
-              ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, report, "balance");
+              ?? (result.GetValue(showcase) && result.GetResult(autoplay) is not null ? "--showcase: the bot plays the game, not the showcase" : null)
+              ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail)
+              ?? RemoteSource(result.GetValue(remote))
+              ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, report, "balance", "funnel")
+              ?? ReportOrders(result, autoplay, report, plot)
+              ?? (result.GetValue(quality) is int q && q is not (0 or 3) ? $"--quality: {Token(result, quality)} is not 0 or 3" : null)
+              ?? (result.GetResult(reviewsUrl) is not null && ReviewsAddress(result.GetValue(reviewsUrl)) is null
+                  ? $"--reviews-url: {Token(result, reviewsUrl)} is not an http or https address" : null);
         if (error is not null) return new Outcome(null, error, false);
 
         AutoplaySettings? play = result.GetValue(autoplay) is int levels
@@ -73,6 +96,7 @@ public static class HostCommandLine
                 Bot = result.GetValue(bot) switch { "random" => BotStrategy.Random, "idle" => BotStrategy.Idle, _ => BotStrategy.Theme },
                 OnFail = result.GetValue(onFail) == "skip" ? FailChoice.Skip : FailChoice.Retry,
                 BalanceReport = result.GetValue(report) == "balance",
+                BalancePlot = result.GetValue(report) == "balance" ? result.GetValue(plot) : null,
             }
             : null;
 
@@ -92,14 +116,72 @@ public static class HostCommandLine
             Frames = result.GetValue(frames),
             Game = new GameOptions { DevLevel = result.GetValue(devLevel), DevSpeed = result.GetValue(devSpeed) },
             Autoplay = play,
+            RemoteSettings = result.GetValue(remote),
+            FunnelReport = result.GetValue(report) == "funnel",
+            FunnelPlot = result.GetValue(report) == "funnel" ? result.GetValue(plot) : null,
+            ReviewsUrl = ReviewsAddress(result.GetValue(reviewsUrl)),
+            FromReminder = result.GetValue(fromReminder),
+            Quality = result.GetValue(quality),
+            Showcase = result.GetValue(showcase),
             IconSheet = result.GetValue(iconSheet),
             AudioOut = result.GetValue(audioOut),
         };
         return new Outcome(options, null, false);
     }
 
+    private static Uri? ReviewsAddress(string? text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && PartRush.Platform.Reviews.DesktopSpreadsheet.IsPostable(uri) ? uri : null;
+
     private static string? AboveZero(ParseResult r, Option<float?> option) =>
         r.GetValue(option) is float f && (!(f > 0f) || float.IsInfinity(f)) ? $"{option.Name}: {Token(r, option)} is not a number above zero" : null;
+
+    /// <summary>An http(s) address or a file path; any other scheme (ftp:, data:) is refused.</summary>
+    private static string? RemoteSource(string? source)
+    {
+        if (source is null) return null;
+        if (string.IsNullOrWhiteSpace(source)) return "--remote-settings: the address is empty";
+        if (source.Contains("://", StringComparison.Ordinal) && Uri.TryCreate(source, UriKind.Absolute, out var uri)
+            && uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeFile)
+            return $"--remote-settings: \"{uri.Scheme}:\" is not http, https or a file";
+        return null;
+    }
+
+    private static string? Within(ParseResult r, Option<float?> option, float min, float max) =>
+        r.GetValue(option) is float f && !(f >= min && f <= max)
+            ? $"{option.Name}: {Token(r, option)} is outside {Num(min)} to {Num(max)}"
+            : null;
+
+    private static string? AtMost(ParseResult r, Option<int> option, int max) =>
+        r.GetValue(option) > max ? $"{option.Name}: {Token(r, option)} pixels is more than the largest window ({max})" : null;
+
+    private static string Num(float f) => f.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The first option that appears more than once (as "--x v", "--x=v" or "--x:v").</summary>
+    private static string? GivenTwice(RootCommand root, string[] args)
+    {
+        foreach (var option in root.Options)
+        {
+            int seen = 0;
+            foreach (var arg in args)
+            {
+                if (arg == "--") break;
+                if (Names(option, arg)) seen++;
+            }
+            if (seen > 1) return option.Name;
+        }
+        return null;
+    }
+
+    private static bool Names(Option option, string arg)
+    {
+        if (Same(option.Name, arg)) return true;
+        foreach (var alias in option.Aliases)
+            if (Same(alias, arg)) return true;
+        return false;
+    }
+
+    private static bool Same(string name, string arg) =>
+        arg == name || (arg.Length > name.Length && arg.StartsWith(name, StringComparison.Ordinal) && arg[name.Length] is '=' or ':');
 
     private static string? AtLeastOne(ParseResult r, Option<int> option) =>
         r.GetValue(option) < 1 ? $"{option.Name}: {Token(r, option)} is not a whole number of 1 or more" : null;
@@ -112,6 +194,17 @@ public static class HostCommandLine
 
     private static string? BotOnly(ParseResult r, Option<int?> autoplay, Option<string> option) =>
         r.GetResult(option) is not null && r.GetResult(autoplay) is null ? $"{option.Name}: only used with --autoplay" : null;
+
+    /// <summary>The balance report follows the bot's levels; the funnel reads a trail and plays nothing.</summary>
+    private static string? ReportOrders(ParseResult r, Option<int?> autoplay, Option<string> report, Option<string> plot)
+    {
+        var kind = r.GetValue(report);
+        if (kind == "balance" && r.GetResult(autoplay) is null) return "--report balance: only used with --autoplay";
+        if (kind == "funnel" && r.GetResult(autoplay) is not null) return "--report funnel: reads the analytics of --data-dir and plays nothing, so not with --autoplay";
+        if (r.GetResult(plot) is not null && kind is null) return "--plot: only used with --report";
+        if (r.GetResult(plot) is not null && string.IsNullOrWhiteSpace(r.GetValue(plot))) return "--plot: the file name is empty";
+        return null;
+    }
 
     private static string? OneOf(ParseResult r, Option<string> option, params string[] allowed) =>
         r.GetValue(option) is string v && Array.IndexOf(allowed, v) < 0

@@ -44,8 +44,32 @@ public sealed record HostOptions
 
     public GameOptions Game { get; init; } = new();
 
+    /// <summary>Where the remote settings come from (an http(s) address or a file), or null for the
+    /// cached copy only.</summary>
+    public string? RemoteSettings { get; init; }
+
+    /// <summary>A run that must see the same thing every time: headless or on a fixed step.</summary>
+    public bool IsDeterministic => Headless || FixedStepHz is not null;
+
+    /// <summary>Where review rows are posted (<c>--reviews-url</c>); null appends them to reviews.csv.</summary>
+    public Uri? ReviewsUrl { get; init; }
+
+    /// <summary>Started from a reminder (<c>--from-reminder</c>, what a notification's action runs).</summary>
+    public bool FromReminder { get; init; }
+
+    /// <summary>A pinned graphics quality level (<c>--quality 0|3</c>); null lets the game choose.</summary>
+    public int? Quality { get; init; }
+
     /// <summary>The autoplay bot's orders, or null when a person plays.</summary>
     public AutoplaySettings? Autoplay { get; init; }
+
+    /// <summary>Print the level funnel of <see cref="DataDir"/>'s analytics trail instead of playing.</summary>
+    public bool FunnelReport { get; init; }
+
+    /// <summary>PNG of the funnel chart, or null for the JSON lines only.</summary>
+    public string? FunnelPlot { get; init; }
+    /// <summary>Plays the renderer's demo scene in place of the game.</summary>
+    public bool Showcase { get; init; }
 
     /// <summary>Folder to save every part icon into (one PNG each); the game then exits.</summary>
     public string? IconSheet { get; init; }

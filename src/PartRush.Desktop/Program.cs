@@ -6,6 +6,7 @@ using PartRush.Desktop.Autoplay;
 using PartRush.Desktop.Device;
 using PartRush.Desktop.Hosting;
 using PartRush.Desktop.Rendering;
+using PartRush.Desktop.Reports;
 using PartRush.Engine;
 using PartRush.Engine.Core;
 using PartRush.Engine.Storage;
@@ -39,6 +40,7 @@ public static class Program
     /// process this way); <paramref name="levelEnded"/> hears each autoplay level's end.</summary>
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Action<int>? levelEnded = null)
     {
+        if (options.FunnelReport) return FunnelCommand.Run(options.DataDir, options.FunnelPlot, output, error);
         // Content, sounds and the loggers are made on workers while the window opens (which raylib
         // does on this thread only).
         var content = GameLauncher.Preload(options);
@@ -57,14 +59,21 @@ public static class Program
             return UsageError;
         }
 
+        // The window library crashes without a display before it can say so: ask first.
+        if (!options.Headless && WindowHost.DisplayProblem() is string why)
+        {
+            error.WriteLine($"PartRush: could not open a window: {why}; use --headless, or run it under xvfb-run");
+            return 1;
+        }
         var fontLookup = options.Headless ? Task.FromResult<string?>(null) : Task.Run(UiFont.FindBoldSans);
-        // The world and its scene are built on a worker while the window opens (raylib opens it on
-        // this thread only); the sound device joins once the window is there.
+        // The world and its scene are built on a worker while the window opens; the sound device
+        // joins once the window is there.
         var late = options.Headless ? null : new LateAudioBackend();
         var built = Task.Run(() => Build(options, data, loggersReady.GetAwaiter().GetResult(), late, content));
         bool windowOpen = options.Headless || WindowHost.Open(options);
         var made = built.GetAwaiter().GetResult();
         var (world, device, log) = (made.World, made.Device, made.Log);
+        using var services = made.Services;
         try
         {
             if (!windowOpen)
@@ -115,10 +124,11 @@ public static class Program
 
     /// <summary>What <see cref="Build"/> made: the world with its game installed, or the fault of the
     /// content that kept the game out of it.</summary>
-    private sealed record Built(World World, DesktopDevice Device, ILogger Log, Exception? ContentFault);
+    private sealed record Built(World World, DesktopDevice Device, ILogger Log, DesktopServices Services, Exception? ContentFault);
 
-    /// <summary>The device, the world and its scenes; safe off the main thread (it touches no window).</summary>
-    private static Built Build(HostOptions options, string data, ILoggerFactory loggers, LateAudioBackend? late, Task<GameContent> content)
+    /// <summary>The device, the world, the platform services and the scenes; safe off the main thread
+    /// (it touches no window).</summary>
+    private static Built Build(HostOptions options, string data, ILoggerFactory loggers, LateAudioBackend? late, Task<GameContent?> content)
     {
         var log = loggers.CreateLogger("PartRush.Host");
         var gameLog = new GameLog(loggers.CreateLogger("PartRush"));
@@ -140,15 +150,30 @@ public static class Program
         device.Post = world.Post;
         if (mix is not null) mix.Clock = () => world.Time.RealTime;
         AnalyticsChannels.Configure(data);
+        StartRemoteSettings(world, options);
+        var services = DesktopServices.Install(world, options, data, loggers);
         try
         {
             GameLauncher.Install(world, options, content.GetAwaiter().GetResult());
-            return new Built(world, device, log, null);
+            return new Built(world, device, log, services, null);
         }
         catch (Exception e) when (e is ContentException or SoundContentException)
         {
-            return new Built(world, device, log, e);
+            return new Built(world, device, log, services, e);
         }
+    }
+
+    /// <summary>Fetches the remote settings in the background. A deterministic run waits for the
+    /// first fetch before its first frame (its own timeout bounds it), so a seeded run sees the same
+    /// settings every time; the window does not wait.</summary>
+    private static void StartRemoteSettings(World world, HostOptions options)
+    {
+        if (options.RemoteSettings is null) return;
+        var fetch = world.Remote.FetchAsync(options.RemoteSettings);
+        if (!options.IsDeterministic) return;
+        // A fetch stuck past its timeout counts as failed: the run goes on with the cache.
+        var bound = world.Remote.Timeout + TimeSpan.FromSeconds(0.5);
+        Task.WaitAny([fetch], bound);
     }
 
     private static ILoggerFactory CreateLoggers() => LoggerFactory.Create(b => b

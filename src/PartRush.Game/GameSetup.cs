@@ -1,6 +1,6 @@
 using PartRush.Engine.Core;
 using PartRush.Game.Content;
-using PartRush.Game.Scenes;
+using PartRush.Game.Scenes.Gameplay;
 
 namespace PartRush.Game;
 

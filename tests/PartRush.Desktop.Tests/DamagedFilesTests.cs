@@ -38,6 +38,7 @@ public class DamagedFilesTests : IDisposable
     [InlineData("tuning.json", "{\"Distance\": \"far\"}", "tuning.json")]
     [InlineData("cars.json", "[1, 2, 3]", "cars.json")]
     [InlineData("sounds.json", "{\"sounds\": {\"BG\": [{\"notes\": [{\"wave\": \"saw\"}]}]}}", "sounds.json")]
+    [InlineData("app.json", "{\"sessionRecording\": {\"projectKey\": \"0123456789abcdef\"}}", "app.json: sessionRecording.projectKey: the project key has 16 characters, not 40")]
     public void Damaged_content_exits_2_naming_the_file_and_place(string file, string text, string named)
     {
         var content = Path.Combine(_root, "content-" + Guid.NewGuid().ToString("N"));

@@ -68,6 +68,16 @@ public class DesktopDeviceTests
         Assert.True(d.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(3073, 3073)]
+    [InlineData(3072, 3072)]
+    public void The_machines_memory_comes_from_its_memory_source(int source, int reported) =>
+        Assert.Equal(reported, new DesktopDevice(NullLogger.Instance, memory: new PartRush.Platform.Device.FixedMemory(source)).SystemMemoryMb);
+
+    [Fact]
+    public void Memory_that_cannot_be_read_falls_back_to_what_the_runtime_sees() =>
+        Assert.True(new DesktopDevice(NullLogger.Instance, memory: new PartRush.Platform.Device.FixedMemory(0)).SystemMemoryMb > 0);
+
     [Fact]
     public void A_loopback_ping_answers_on_the_main_thread()
     {

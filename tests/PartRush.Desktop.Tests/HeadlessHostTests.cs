@@ -47,7 +47,8 @@ public class HeadlessHostTests
     public void The_showcase_plays_headless()
     {
         using var world = new World(new WorldOptions { FixedStep = 1f / 60f, Seed = 1 });
-        PartRush.Desktop.Showcase.ShowcaseScene.Install(world, null);
+        var options = HostCommandLine.Parse(["--showcase", "--headless"]).Options!;
+        GameLauncher.Install(world, options);
 
         HeadlessHost.Run(world, maxFrames: 180);
 
@@ -55,5 +56,6 @@ public class HeadlessHostTests
         Assert.True(rig.Transform.Position.Z > 20f, "the cars drove on");
         Assert.NotNull(world.Views.Live);
         Assert.True(world.Ui.DrawOrder().Count > 10);
+        Assert.DoesNotContain(world.Roots, r => r.Name == "Gameplay"); // the demo plays in place of the game
     }
 }

@@ -17,6 +17,11 @@ public class HostCommandLineTests
     [InlineData("--headless --screenshot a.png", "--screenshot")]
     [InlineData("--frames 10", "--frames")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--quality 2", "--quality")]
+    [InlineData("--quality high", "--quality")]
+    [InlineData("--reviews-url ftp://127.0.0.1/r", "--reviews-url")]
+    [InlineData("--reviews-url reviews.csv", "--reviews-url")]
+    [InlineData("--showcase --autoplay 1", "--showcase")]
     public void A_bad_option_gives_one_line_naming_it(string args, string named)
     {
         var outcome = HostCommandLine.Parse(args.Split(' '));
@@ -55,6 +60,18 @@ public class HostCommandLineTests
         Assert.Equal(development, o.IsDevelopmentBuild);
         Assert.Equal(step, o.FixedStepSeconds);
         Assert.Equal((HostOptions.DefaultWidth, HostOptions.DefaultHeight), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("", null, false, null)]
+    [InlineData("--quality 0 --from-reminder", null, true, 0)]
+    [InlineData("--quality 3 --reviews-url http://127.0.0.1:8123/reviews", "http://127.0.0.1:8123/reviews", false, 3)]
+    public void Reviews_address_reminder_start_and_quality(string args, string? url, bool fromReminder, int? quality)
+    {
+        var options = HostCommandLine.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Options!;
+        Assert.Equal(url, options.ReviewsUrl?.ToString());
+        Assert.Equal(fromReminder, options.FromReminder);
+        Assert.Equal(quality, options.Quality);
     }
 
     [Fact]

@@ -105,7 +105,7 @@ internal sealed class GameTestWorld : IDisposable
         Step();
     }
 
-    public SceneObject StartButton() => Find(Gm.MainMenuScreen, Scenes.GameplayScene.StartButtonName)
+    public SceneObject StartButton() => Find(Gm.MainMenuScreen, Scenes.Gameplay.GameplayScene.StartButtonName)
                                         ?? throw new InvalidOperationException("No start button.");
 
     /// <summary>Which style the car's slot shows (the first variant whose slot object is active), or null.</summary>

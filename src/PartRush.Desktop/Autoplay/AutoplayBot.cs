@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using PartRush.Desktop.Reports;
 using PartRush.Engine.Core;
 using PartRush.Engine.UI;
 using PartRush.Game.Gameplay;
@@ -168,18 +169,25 @@ public sealed class AutoplayBot
     }
 
     /// <summary>Per authored level: plays, the bot's win rate, mean points of both cars.</summary>
+    public IReadOnlyList<BalanceRow> BalanceRows() =>
+        _records.GroupBy(r => r.AuthoredLevel).OrderBy(g => g.Key)
+            .Select(g => new BalanceRow(g.Key, g.First().Theme, g.First().Difficulty, g.Count(),
+                g.Count(r => r.Outcome == "complete") / (double)g.Count(),
+                g.Average(r => r.PlayerPoints), g.Average(r => r.AiPoints)))
+            .ToList();
+
+    /// <summary>The balance rows as JSON lines.</summary>
     public IEnumerable<string> BalanceLines()
     {
-        foreach (var group in _records.GroupBy(r => r.AuthoredLevel).OrderBy(g => g.Key))
+        foreach (var row in BalanceRows())
         {
-            int plays = group.Count();
-            double wins = group.Count(r => r.Outcome == "complete") / (double)plays;
-            yield return "{\"balanceLevel\": " + group.Key
-                + ", \"theme\": \"" + group.First().Theme + "\""
-                + ", \"plays\": " + plays
-                + ", \"winRate\": " + Num(wins)
-                + ", \"meanPlayerPoints\": " + Num(group.Average(r => r.PlayerPoints))
-                + ", \"meanAiPoints\": " + Num(group.Average(r => r.AiPoints)) + "}";
+            yield return "{\"balanceLevel\": " + row.Level
+                + ", \"theme\": \"" + row.Theme + "\""
+                + ", \"difficulty\": " + row.Difficulty
+                + ", \"plays\": " + row.Plays
+                + ", \"winRate\": " + Num(row.WinRate)
+                + ", \"meanPlayerPoints\": " + Num(row.MeanPlayerPoints)
+                + ", \"meanAiPoints\": " + Num(row.MeanAiPoints) + "}";
         }
     }
 
@@ -195,7 +203,8 @@ public sealed class AutoplayBot
             gm.PlayerMovement.AI?.Bar.points ?? 0,
             outcome,
             coins,
-            _world.Time.Time - _levelStartedAt);
+            _world.Time.Time - _levelStartedAt,
+            level?.difficulty ?? 1);
         _records.Add(rec);
         // The line goes out before the payment is pressed, so what was printed is never less than what was stored.
         _out.WriteLine("{\"level\": " + rec.Level
@@ -209,10 +218,10 @@ public sealed class AutoplayBot
         _out.Flush();
     }
 
-    private static int ShownLevel() => GameData.VisibleLevelId + 1;
+    private static int ShownLevel() => Saturating.Add(GameData.VisibleLevelId, 1);
 
     // A completed level has already counted itself as finished.
-    private static int ShownLevelFor(string outcome) => outcome == "complete" ? GameData.VisibleLevelId : GameData.VisibleLevelId + 1;
+    private static int ShownLevelFor(string outcome) => outcome == "complete" ? GameData.VisibleLevelId : Saturating.Add(GameData.VisibleLevelId, 1);
 
     private static int ThemeButton(GameManager gm, LevelProperties level)
     {

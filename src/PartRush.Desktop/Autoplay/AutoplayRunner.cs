@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PartRush.Desktop.Reports;
 using PartRush.Engine.Core;
 
 namespace PartRush.Desktop.Autoplay;
@@ -49,6 +50,25 @@ public static class AutoplayRunner
         if (bot.Settings.BalanceReport)
             foreach (var line in bot.BalanceLines()) output.WriteLine(line);
         output.Flush();
+        if (bot.Settings.BalancePlot is { } plot && !PlotBalance(bot, plot, error)) return 1;
         return bot.Finished ? 0 : 1;
+    }
+
+    private static bool PlotBalance(AutoplayBot bot, string path, TextWriter error)
+    {
+        var rows = bot.BalanceRows();
+        int plays = 0;
+        foreach (var r in rows) plays += r.Plays;
+        var caption = $"{plays} levels played by the {bot.Settings.Bot.ToString().ToLowerInvariant()} bot, {bot.Settings.OnFail.ToString().ToLowerInvariant()} on a fail";
+        try
+        {
+            BalanceChart.Write(rows, path, caption);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"PartRush: --plot: cannot write \"{path}\" ({e.Message})");
+            return false;
+        }
     }
 }

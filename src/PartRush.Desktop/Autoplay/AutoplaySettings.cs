@@ -12,6 +12,9 @@ public sealed record AutoplaySettings
     /// <summary>Print per-level win rates and mean points after the run.</summary>
     public bool BalanceReport { get; init; }
 
+    /// <summary>PNG of the balance chart, or null for the JSON lines only.</summary>
+    public string? BalancePlot { get; init; }
+
     /// <summary>Game seconds a level may take before the run counts as failed.</summary>
     public double LevelTimeoutSeconds { get; init; } = 600;
 }

@@ -6,6 +6,7 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using PartRush.Engine.Device;
+using PartRush.Platform.Device;
 
 namespace PartRush.Desktop.Device;
 
@@ -17,13 +18,16 @@ public sealed class DesktopDevice : IDeviceServices
 
     private readonly ILogger _log;
     private readonly Func<ProcessStartInfo, IDisposable?> _launch;
-    private readonly Lazy<int> _memoryMb = new(ReadMemoryMb);
+    private readonly Lazy<int> _memoryMb;
     private readonly Lazy<string> _model = new(ReadModel);
 
     /// <param name="launch">Starts a process (tests pass a recorder instead of opening a browser).</param>
+    /// <param name="memory">Where the machine's memory is read (the kernel's /proc/meminfo unless given).</param>
     public DesktopDevice(ILogger log, bool offline = false, bool developmentBuild = false,
-        Func<ProcessStartInfo, IDisposable?>? launch = null)
+        Func<ProcessStartInfo, IDisposable?>? launch = null, ISystemMemory? memory = null)
     {
+        var source = memory ?? new ProcMemInfo();
+        _memoryMb = new(() => ReadMemoryMb(source));
         _log = log;
         Offline = offline;
         IsDevelopmentBuild = developmentBuild;
@@ -136,28 +140,12 @@ public sealed class DesktopDevice : IDeviceServices
         return false;
     }
 
-    private static int ReadMemoryMb()
+    /// <summary>The machine's memory as a phone reports it; what the runtime sees when it cannot be read.</summary>
+    private static int ReadMemoryMb(ISystemMemory memory)
     {
+        int mb = memory.TotalMegabytes;
+        if (mb > 0) return mb;
         long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
-        if (bytes <= 0)
-        {
-            try
-            {
-                foreach (var line in File.ReadLines("/proc/meminfo"))
-                {
-                    if (!line.StartsWith("MemTotal:", StringComparison.Ordinal)) continue;
-                    var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                    if (parts.Length >= 2 && long.TryParse(parts[1], out var kb)) bytes = kb * 1024;
-                    break;
-                }
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
-        }
         return (int)Math.Clamp(bytes / (1024 * 1024), 0, int.MaxValue);
     }
 

@@ -9,7 +9,8 @@ using EngineShapeKind = PartRush.Engine.Rendering.ShapeKind;
 namespace PartRush.Desktop.Rendering;
 
 /// <summary>The 3D pass: a sky gradient, every active shape lit by the sun and fogged to the
-/// horizon, and the particles of every emitter, seen from the live view.</summary>
+/// horizon, and the particles of every emitter, seen from the live view. The quality preset
+/// decides the fog and how many particles are drawn.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -0.85f, 0.45f));
@@ -17,6 +18,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public static readonly Color Horizon = new(206, 228, 247, 255);
     public static readonly Color Haze = new(186, 208, 226, 255);
     public static readonly Vector2 FogRange = new(30f, 240f);
+
+    /// <summary>The fog range of presets without fog: far past anything the track shows.</summary>
+    public static readonly Vector2 NoFog = new(1e5f, 2e5f);
 
     private readonly List<EngineShape> _shapes = new(512);
     private readonly List<EngineShape> _seeThrough = new(64);
@@ -52,6 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the scene into the given window area (the letterboxed canvas column).</summary>
     public void Draw(World world, int x, int y, int width, int height)
     {
+        var preset = world.Quality.Preset;
         var pose = Shaken(world, world.Views.Current);
         DrawSky(pose, x, y, width, height);
 
@@ -68,7 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         _shader.SetScene(RaylibSpace.ToRaylib(SunDirection), new Vector3(1f, 0.96f, 0.88f),
             new Vector3(0.42f, 0.50f, 0.62f), new Vector3(0.30f, 0.27f, 0.24f),
-            ToVector(Horizon), camera.Position, FogRange);
+            ToVector(Horizon), camera.Position, preset.Fog ? FogRange : NoFog);
 
         _shapes.Clear();
         _seeThrough.Clear();
@@ -95,7 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawnShapes = drawn;
 
-        DrawParticles(world);
+        DrawParticles(world, Math.Max(1, preset.ParticleStride));
         Raylib.EndMode3D();
     }
 
@@ -120,7 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void SetSceneLight(Vector3 viewPositionRaylib) =>
         _shader.SetScene(RaylibSpace.ToRaylib(SunDirection), new Vector3(1f, 0.96f, 0.88f),
             new Vector3(0.45f, 0.50f, 0.60f), new Vector3(0.32f, 0.29f, 0.26f),
-            ToVector(Horizon), viewPositionRaylib, new Vector2(1e5f, 2e5f));
+            ToVector(Horizon), viewPositionRaylib, NoFog);
 
     private void DrawShape(EngineShape s)
     {
@@ -169,7 +174,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawParticles(World world)
+    /// <summary>Every <paramref name="stride"/>-th live particle of each emitter (all of them at 1).</summary>
+    private void DrawParticles(World world, int stride)
     {
         _emitters.Clear();
         world.FindObjectsOfType(_emitters);
@@ -178,10 +184,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var e in _emitters)
         {
             var particles = e.Particles;
+            int live = 0;
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
                 if (p.Size <= 0f || p.Color.A <= 0.01f) continue;
+                if (live++ % stride != 0) continue;
                 var model = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
                 DrawSolid(EngineShapeKind.Box, model, ColorConvert.ToRaylib(p.Color), true);
             }

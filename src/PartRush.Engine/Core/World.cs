@@ -98,6 +98,9 @@ public sealed class World : IDisposable
 
     public AudioSystem Audio { get; }
 
+    /// <summary>The graphics quality level the renderer draws at.</summary>
+    public QualitySettings Quality { get; } = new();
+
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Raised at the end of every frame, after destruction and scene loads (platform

@@ -1,6 +1,6 @@
 namespace PartRush.Game.Shell;
 
-/// <summary>Addresses the shell opens. The ad configuration sets the privacy-policy address when
+/// <summary>Addresses the game opens. The ad configuration sets the privacy-policy address when
 /// it starts; until then the default stands.</summary>
 public static class ShellSettings
 {

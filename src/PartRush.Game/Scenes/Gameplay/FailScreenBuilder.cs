@@ -1,0 +1,32 @@
+using System.Numerics;
+using PartRush.Engine.Core;
+using PartRush.Engine.Curves;
+using static PartRush.Game.Scenes.Gameplay.ResultScreenKit;
+
+namespace PartRush.Game.Scenes.Gameplay;
+
+/// <summary>The level fail screen: the title, the countdown, retry and the video offer that skips
+/// the level.</summary>
+public static class FailScreenBuilder
+{
+    /// <summary>Fills the fail screen (a full-canvas UI object) with retry and skip.</summary>
+    public static void Build(SceneObject screen)
+    {
+        var bar = Frame(screen, "LEVEL FAILED", Palette.Heart);
+
+        var retry = Offer(screen, "NormalBtn", new Vector2(0.5f, 0.48f), new Vector2(620f, 190f), Palette.Accent);
+        Caption(retry.Owner, "Caption", "RETRY", new Vector2(0.5f, 0.5f), new Vector2(560f, 140f), 92f);
+
+        var skip = Offer(screen, "RewardBtn", new Vector2(0.5f, 0.61f), new Vector2(520f, 140f), Palette.Quiet);
+        Caption(skip.Owner, "Caption", "SKIP LEVEL", new Vector2(0.5f, 0.5f), new Vector2(480f, 110f), 68f);
+
+        var fail = screen.AddComponent<Rewards.FailScreen>();
+        fail.Bar = bar;
+        fail.Behavior = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        fail.RewardBtn = skip;
+        fail.NormalBtn = retry;
+
+        skip.AddListener(fail.Skip);
+        retry.AddListener(fail.Retry);
+    }
+}
