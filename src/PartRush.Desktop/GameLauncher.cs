@@ -32,10 +32,11 @@ public static class GameLauncher
         ? Task.FromResult<GameContent?>(null)
         : Task.Run<GameContent?>(() =>
         {
-            var content = GameSetup.LoadContent(ContentFolder(options));
-            // The library is made once per run and kept; the scene's own request then finds it ready.
-            SoundTable.LoadLibrary(Path.Combine(content.Folder, "sounds.json"));
-            return content;
+            var folder = ContentFolder(options);
+            // The sound library is made once per run and kept: synthesized beside the reading, the
+            // scene's own request finds it ready (or waits for it; a fault in it is the scene's to report).
+            _ = Task.Run(() => SoundTable.LoadLibrary(Path.Combine(folder, "sounds.json")));
+            return GameSetup.LoadContent(folder);
         });
 
     /// <summary>The content folder to load: the command line's, else the one beside the executable.</summary>
