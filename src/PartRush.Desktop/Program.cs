@@ -9,9 +9,11 @@ using PartRush.Desktop.Rendering;
 using PartRush.Desktop.Reports;
 using PartRush.Engine;
 using PartRush.Engine.Core;
+using PartRush.Engine.Hosting;
 using PartRush.Engine.Storage;
 using PartRush.Engine.Audio;
 using PartRush.Game.Content;
+using PartRush.Platform.Ads;
 using PartRush.Platform.Analytics;
 
 namespace PartRush.Desktop;
@@ -74,6 +76,7 @@ public static class Program
         var made = built.GetAwaiter().GetResult();
         var (world, device, log) = (made.World, made.Device, made.Log);
         using var services = made.Services;
+        using var ads = made.Ads;
         try
         {
             if (!windowOpen)
@@ -100,7 +103,7 @@ public static class Program
                 return 0;
             }
             var wall = Stopwatch.StartNew();
-            int code = new WindowHost(log, options, fontLookup).Run(world, device, bot);
+            int code = new WindowHost(log, options, fontLookup).Run(world, device, bot, ads);
             // A screenshot (or a closed window) can end the run before the bot has played its levels.
             if (bot is null || !(bot.Finished || bot.Failure is not null)) return code;
             int played = AutoplayRunner.Finish(bot, output, error, wall.Elapsed.TotalSeconds);
@@ -123,8 +126,8 @@ public static class Program
     }
 
     /// <summary>What <see cref="Build"/> made: the world with its game installed, or the fault of the
-    /// content that kept the game out of it.</summary>
-    private sealed record Built(World World, DesktopDevice Device, ILogger Log, DesktopServices Services, Exception? ContentFault);
+    /// content (or of the ad simulation's file) that kept the game out of it.</summary>
+    private sealed record Built(World World, DesktopDevice Device, ILogger Log, DesktopServices Services, AdSimulator? Ads, Exception? ContentFault);
 
     /// <summary>The device, the world, the platform services and the scenes; safe off the main thread
     /// (it touches no window).</summary>
@@ -151,15 +154,26 @@ public static class Program
         if (mix is not null) mix.Clock = () => world.Time.RealTime;
         AnalyticsChannels.Configure(data);
         StartRemoteSettings(world, options);
-        var services = DesktopServices.Install(world, options, data, loggers);
+        AdSimulator? ads = null;
         try
         {
-            GameLauncher.Install(world, options, content.GetAwaiter().GetResult());
-            return new Built(world, device, log, services, null);
+            var adSim = AdHosting.LoadSimulation(options);
+            ads = AdHosting.Install(world, options, adSim, data, device, log);
+            var services = DesktopServices.Install(world, options, data, loggers);
+            try
+            {
+                GameLauncher.Install(world, options, content.GetAwaiter().GetResult());
+                if (options.AdDemo is { } demo) Showcase.AdDemo.Add(world, demo);
+                return new Built(world, device, log, services, ads, null);
+            }
+            catch (Exception e) when (e is ContentException or SoundContentException)
+            {
+                return new Built(world, device, log, services, ads, e);
+            }
         }
-        catch (Exception e) when (e is ContentException or SoundContentException)
+        catch (AdSimulationException e)
         {
-            return new Built(world, device, log, services, e);
+            return new Built(world, device, log, DesktopServices.Install(world, options, data, loggers), ads, e);
         }
     }
 

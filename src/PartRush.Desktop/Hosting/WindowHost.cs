@@ -7,6 +7,8 @@ using PartRush.Desktop.Input;
 using PartRush.Desktop.Rendering;
 using PartRush.Engine.Core;
 using PartRush.Engine.Input;
+using PartRush.Platform.Ads;
+using PartRush.Platform.Native;
 using Raylib_cs;
 
 namespace PartRush.Desktop.Hosting;
@@ -60,9 +62,13 @@ internal sealed class WindowHost
     /// <summary>Runs until the window closes, the game quits or the screenshot is saved; the exit code.</summary>
     /// <param name="bot">The autoplay bot, pressing buttons through the same input as the mouse; the run
     /// ends when it has played its levels.</param>
-    public int Run(World world, DesktopDevice device, AutoplayBot? bot = null)
+    /// <param name="ads">The simulated ad networks: their banners, full-screen ads and F1 panel are drawn over the game.</param>
+    public int Run(World world, DesktopDevice device, AutoplayBot? bot = null, AdSimulator? ads = null)
     {
-        using var renderer = new WorldRenderer(_log, _fontLookup.GetAwaiter().GetResult());
+        // The world that is played owns the vibrator made for it: the view shakes with its pulses.
+        using var renderer = new WorldRenderer(_log, _fontLookup.GetAwaiter().GetResult(), DesktopVibrator.Instance);
+        var adScreen = new AdScreenRenderer(renderer.Font);
+        var panel = ads is null ? null : new AdSimulatorPanel(renderer.Font, ads, device) { IsOpen = _options.AdDemo == "panel" };
         using var buttons = X11ButtonWatcher.TryCreate();
         int fps = -1;
         bool focused = Raylib.IsWindowFocused();
@@ -78,7 +84,7 @@ internal sealed class WindowHost
                     fps = wanted;
                     Raylib.SetTargetFPS(Math.Max(1, fps));
                 }
-                bool backTapped = false;
+                bool backTapped = false, panelTapped = false;
                 // raylib queues every key press, however short; its frame-to-frame state would miss a quick tap.
                 for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
                 {
@@ -88,6 +94,7 @@ internal sealed class WindowHost
                         world.Input.ReleaseKey(Key.Fullscreen);
                     }
                     else if (key == KeyboardKey.Escape && !Raylib.IsKeyDown(KeyboardKey.Escape)) backTapped = true;
+                    else if (key == KeyboardKey.F1) panelTapped = true;
                 }
                 if (Raylib.IsWindowResized() || world.Screen.Width != Raylib.GetScreenWidth() || world.Screen.Height != Raylib.GetScreenHeight())
                     SyncSize(world, device);
@@ -97,7 +104,14 @@ internal sealed class WindowHost
                     focused = nowFocused;
                     world.SetFocus(focused);
                 }
-                FeedInput(world, buttons, backTapped);
+                if (panel is not null && panelTapped) panel.IsOpen = !panel.IsOpen;
+                // While the simulator panel is open it takes the mouse; the game gets none of it.
+                if (panel is { IsOpen: true })
+                {
+                    buttons?.Discard();
+                    if (Raylib.IsMouseButtonPressed(MouseButton.Left)) panel.Click(Raylib.GetMousePosition());
+                }
+                else FeedInput(world, buttons, backTapped);
                 bot?.BeforeStep();
 
                 world.Step(Raylib.GetFrameTime());
@@ -109,6 +123,8 @@ internal sealed class WindowHost
 
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
+                adScreen.Draw(ads, ToastBoard.Current, world.Screen);
+                panel?.Draw(world);
                 bool shoot = _options.Screenshot is not null && ShotDue(world);
                 if (shoot)
                 {
@@ -149,6 +165,8 @@ internal sealed class WindowHost
     private bool ShotDue(World world)
     {
         if (world.Time.Time >= _options.At - 1e-4) return true;
+        // Behind a full-screen ad game time stands still: the picture is taken by real time.
+        if (world.Suspended && world.Time.RealTime >= _options.At - 1e-4) return true;
         // A game that stopped its clock (time scale 0) still gets its picture taken.
         if (world.Time.RealTime >= _options.At + 30.0)
         {

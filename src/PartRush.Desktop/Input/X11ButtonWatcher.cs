@@ -71,6 +71,13 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
         return n;
     }
 
+    /// <summary>Forgets what was reported since the last call (the game was not listening).</summary>
+    public void Discard()
+    {
+        Span<bool> dropped = stackalloc bool[16];
+        while (Drain(dropped) == dropped.Length) { }
+    }
+
     public void Dispose()
     {
         XCloseDisplay(_display);

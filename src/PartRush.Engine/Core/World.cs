@@ -30,13 +30,16 @@ public sealed class World : IDisposable
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HasUpdateCache = new();
     private bool _compactNeeded;
     private readonly List<Component> _startQueue = new();
-    private readonly List<SceneObject> _destroyQueue = new();
+    private List<SceneObject> _destroyQueue = new();
+    private List<SceneObject> _destroyBatch = new();
     private readonly ConcurrentQueue<Action> _mainThread = new();
     private int _buildDepth;
     private readonly List<SceneObject> _builtObjects = new();
     private int _creationCounter;
     private bool _walkingComponents;
     private ExceptionDispatchInfo? _failure;
+    private bool _suspended;
+    private bool _pausedBeforeSuspend;
 
     public World(WorldOptions? options = null)
     {
@@ -60,6 +63,7 @@ public sealed class World : IDisposable
         Views = new ViewSystem(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this, options.AudioBackend);
+        Prefs.Guard = MainThread;
     }
 
     /// <summary>The world being played. Components reach it through their owner; static facades of
@@ -98,6 +102,27 @@ public sealed class World : IDisposable
 
     public AudioSystem Audio { get; }
 
+    /// <summary>The thread that steps this world; engine calls from other threads fail through it.</summary>
+    public MainThreadGuard MainThread { get; } = new();
+
+    /// <summary>The game stands still behind a full-screen ad, as a phone's game does: game time stops
+    /// and no Start, Update, scheduled call, routine or physics step runs. Input (for the layers over
+    /// the UI), posted work and the end of the frame still run.</summary>
+    public bool Suspended
+    {
+        get => _suspended;
+        set
+        {
+            if (value == _suspended) return;
+            if (value)
+            {
+                _pausedBeforeSuspend = Time.Paused;
+                Time.Paused = true;
+            }
+            else Time.Paused = _pausedBeforeSuspend;
+            _suspended = value;
+        }
+    }
     /// <summary>The graphics quality level the renderer draws at.</summary>
     public QualitySettings Quality { get; } = new();
 
@@ -135,17 +160,21 @@ public sealed class World : IDisposable
     public void Step(float realDelta)
     {
         Current = this;
+        MainThread.Claim();
         Time.Advance(realDelta);
         Input.BeginFrame();
         Ui.ProcessPointer();
         RunPosted();
-        RunStarts();
-        UpdateComponents();
-        Scheduler.Step();
-        Routines.Step();
-        Physics.Step(Time.DeltaTime);
-        Views.Step(Time.UnscaledDeltaTime);
-        Audio.Step();
+        if (!_suspended)
+        {
+            RunStarts();
+            UpdateComponents();
+            Scheduler.Step();
+            Routines.Step();
+            Physics.Step(Time.DeltaTime);
+            Views.Step(Time.UnscaledDeltaTime);
+            Audio.Step();
+        }
         EndFrame();
         // The frame ran to its end; now the caller hears of the first failure in it.
         var failure = _failure;
@@ -153,9 +182,6 @@ public sealed class World : IDisposable
         failure?.Throw();
     }
 
-    /// <summary>A component's callback failed inside the frame: it is logged at once (the game's
-    /// log hook sees it as an exception), the frame goes on with everyone else, and
-    /// <see cref="Step"/> throws the first such failure once the frame has ended.</summary>
     /// <summary>A component went away: the lists are compacted at the end of the frame.</summary>
     internal void NoteDestroyed() => _compactNeeded = true;
 
@@ -165,21 +191,38 @@ public sealed class World : IDisposable
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     });
 
+    /// <summary>A component's callback failed inside the frame: it is logged at once (the game's
+    /// log hook sees it as an exception), the frame goes on with everyone else, and
+    /// <see cref="Step"/> throws the first such failure once the frame has ended.</summary>
     internal void Fail(Exception e)
     {
         Log.Error(e.Message, e);
         _failure ??= ExceptionDispatchInfo.Capture(e);
     }
 
-    /// <summary>Tells every active component that the window gained or lost focus.</summary>
+    /// <summary>Tells every active component that the window gained or lost focus. A component
+    /// that throws is a failure of the coming frame: logged at once, every other component still
+    /// hears of the change, and the next <see cref="Step"/> throws it once that frame has ended.</summary>
     public void SetFocus(bool focused)
     {
         using (var walk = new ListSnapshot<Component>(_components))
             for (int i = 0; i < walk.Count; i++)
-                if (walk[i].IsActiveAndEnabled) walk[i].InvokeFocus(focused);
+                if (walk[i].IsActiveAndEnabled) TellFocus(walk[i], focused);
         using (var added = new ListSnapshot<Component>(_addedComponents))
             for (int i = 0; i < added.Count; i++)
-                if (added[i].IsActiveAndEnabled) added[i].InvokeFocus(focused);
+                if (added[i].IsActiveAndEnabled) TellFocus(added[i], focused);
+    }
+
+    private void TellFocus(Component c, bool focused)
+    {
+        try
+        {
+            c.InvokeFocus(focused);
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
@@ -338,11 +381,13 @@ public sealed class World : IDisposable
 
     private void DestroyPending()
     {
+        // Destroys may ask for more destroys: those come in the next round. The two lists trade
+        // places, so a frame that destroys allocates nothing.
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var o in batch) o.DestroyNow();
+            (_destroyQueue, _destroyBatch) = (_destroyBatch, _destroyQueue);
+            foreach (var o in _destroyBatch) o.DestroyNow();
+            _destroyBatch.Clear();
         }
     }
 
