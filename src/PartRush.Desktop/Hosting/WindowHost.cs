@@ -21,6 +21,7 @@ internal sealed class WindowHost
     private readonly ILogger _log;
     private readonly HostOptions _options;
     private readonly Task<string?> _fontLookup;
+    private readonly PointerTranslator _pointer = new();
 
     /// <param name="fontLookup">The fontconfig look-up, started early so it overlaps the window's start.</param>
     public WindowHost(ILogger log, HostOptions options, Task<string?> fontLookup)
@@ -40,16 +41,13 @@ internal sealed class WindowHost
     }
 
     /// <summary>Opens the window before the world exists (the world wants the real refresh rate and size).</summary>
-    public static bool Open(HostOptions options, ILogger log)
+    /// <returns>False when no window could be had (the caller says so).</returns>
+    public static bool Open(HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "PartRush");
-        if (!Raylib.IsWindowReady())
-        {
-            log.LogError("could not open a window (is there a display?)");
-            return false;
-        }
+        if (!Raylib.IsWindowReady()) return false;
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -74,10 +72,12 @@ internal sealed class WindowHost
         using var renderer = new WorldRenderer(_log, _fontLookup.GetAwaiter().GetResult(), DesktopVibrator.Instance);
         var adScreen = new AdScreenRenderer(renderer.Font);
         var panel = ads is null ? null : new AdSimulatorPanel(renderer.Font, ads, device) { IsOpen = _options.AdDemo == "panel" };
+        using var buttons = X11ButtonWatcher.TryCreate();
         int fps = -1;
         bool focused = Raylib.IsWindowFocused();
         bool firstShown = false;
         SyncSize(world, device);
+        if (_options.IconSheet is { } sheet) return SaveIcons(world, renderer, sheet);
         {
             while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested)
             {
@@ -87,10 +87,21 @@ internal sealed class WindowHost
                     fps = wanted;
                     Raylib.SetTargetFPS(Math.Max(1, fps));
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                bool backTapped = false, panelTapped = false;
+                var keyActions = InputAction.None;
+                bool typing = world.Ui.FocusedInput is not null;
+                // raylib queues every key press, however short; its frame-to-frame state would miss a quick tap.
+                for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
                 {
-                    Raylib.ToggleBorderlessWindowed();
-                    world.Input.ReleaseKey(Key.Fullscreen);
+                    if (key == KeyboardKey.F11)
+                    {
+                        Raylib.ToggleBorderlessWindowed();
+                        world.Input.ReleaseKey(Key.Fullscreen);
+                    }
+                    else if (key == KeyboardKey.Escape && !Raylib.IsKeyDown(KeyboardKey.Escape)) backTapped = true;
+                    else if (key == KeyboardKey.F1) panelTapped = true;
+                    // In a text field the keys type; only Enter still presses the screen's main button (send).
+                    else if (!typing || key is KeyboardKey.Enter or KeyboardKey.KpEnter) keyActions |= KeyBindings.ForKey(key);
                 }
                 if (replay is not null)
                 {
@@ -109,20 +120,21 @@ internal sealed class WindowHost
                     // A window left behind pauses, as the phone's game does when the player leaves it.
                     if (!focused && !world.Paused && !world.Suspended) world.Input.TriggerAction(InputAction.Pause, world.Input.LastDevice);
                 }
-                if (panel is not null && Raylib.IsKeyPressed(KeyboardKey.F1)) panel.IsOpen = !panel.IsOpen;
+                if (panel is not null && panelTapped) panel.IsOpen = !panel.IsOpen;
                 // While the simulator panel is open it takes the mouse; the game gets none of it.
                 if (panel is { IsOpen: true })
                 {
+                    buttons?.Discard();
                     if (Raylib.IsMouseButtonPressed(MouseButton.Left)) panel.Click(Raylib.GetMousePosition());
                 }
-                else if (replay is null) FeedInput(world);
+                else if (replay is null) FeedInput(world, buttons, backTapped, keyActions);
                 bot?.BeforeStep();
 
                 world.Step(Raylib.GetFrameTime());
                 if (bot is not null)
                 {
                     bot.AfterStep();
-                    if (bot.Finished || bot.Failure is not null) return bot.Failure is null ? 0 : 1;
+                    if (bot.Finished || bot.Failure is not null) return bot.Failure is null ? ShotMissed(world) : 1;
                 }
                 if (replay is { Finished: true } && _options.Screenshot is null) return 0;
 
@@ -146,12 +158,25 @@ internal sealed class WindowHost
                 }
             }
         }
-        if (_options.Screenshot is not null)
-        {
-            _log.LogError("the window closed before the screenshot at {At} s", _options.At);
-            return 1;
-        }
-        return 0;
+        return ShotMissed(world);
+    }
+
+    /// <summary>The exit code of a run that ended by itself: 1 when a screenshot was asked for and its
+    /// moment never came.</summary>
+    private int ShotMissed(World world)
+    {
+        if (_options.Screenshot is null) return 0;
+        _log.LogError("the run ended at {Time:0.00} s of game time, before the screenshot at {At} s: no file was saved", world.Time.Time, _options.At);
+        return 1;
+    }
+
+    private int SaveIcons(World world, WorldRenderer renderer, string folder)
+    {
+        // The scene's first frame builds the cars the icons picture.
+        world.Step(0f);
+        int n = IconSheet.Save(world, renderer.Icons, folder);
+        _log.LogInformation("{Count} icons saved to {Folder}", n, Path.GetFullPath(folder));
+        return n > 0 ? 0 : 1;
     }
 
     private bool ShotDue(World world)
@@ -204,22 +229,11 @@ internal sealed class WindowHost
         device.ScreenHeight = h;
     }
 
-    /// <summary>Keys and the first gamepad become the game's actions; the pad's B is the back key.
-    /// While a text field is focused the keys type into it, and only Enter presses anything.</summary>
-    private static void FeedKeysAndPad(World world)
+    /// <summary>This frame's key actions and the first gamepad's reach the game; the pad's B is the back key.</summary>
+    private static void FeedKeysAndPad(World world, InputAction keyActions)
     {
         var input = world.Input;
-        var actions = InputAction.None;
-        // The queue of presses, not the key states: a key pressed and let go within one frame still counts.
-        int pressed;
-        bool typing = world.Ui.FocusedInput is not null;
-        while ((pressed = Raylib.GetKeyPressed()) != 0)
-        {
-            var key = (KeyboardKey)pressed;
-            // In a text field the keys type; only Enter still presses the screen's main button (send).
-            if (!typing || key is KeyboardKey.Enter or KeyboardKey.KpEnter) actions |= KeyBindings.ForKey(key);
-        }
-        input.TriggerAction(actions, InputDevice.Keyboard);
+        input.TriggerAction(keyActions, InputDevice.Keyboard);
         if (!Raylib.IsGamepadAvailable(0)) return;
         var pad = InputAction.None;
         foreach (var (button, action) in KeyBindings.Pad)
@@ -229,18 +243,27 @@ internal sealed class WindowHost
     }
 
     /// <summary>The mouse stands in for a touch; Escape is the back key; typed text goes to the focused field.</summary>
-    private static void FeedInput(World world)
+    /// <param name="backTapped">Escape went down and up again since the last frame.</param>
+    private void FeedInput(World world, X11ButtonWatcher? buttons, bool backTapped, InputAction keyActions)
     {
         var input = world.Input;
         var mouse = Raylib.GetMousePosition();
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (pressed) input.PressPointer(mouse);
-        // A quick click can go down and up within one frame: both reach the world.
-        if (released) input.ReleasePointer(mouse);
-        if (!pressed && !released) input.MovePointer(mouse);
-        if (Raylib.IsKeyReleased(KeyboardKey.Escape)) input.ReleaseKey(Key.Back);
-        FeedKeysAndPad(world);
+        Span<bool> reported = stackalloc bool[16];
+        int count = buttons?.Drain(reported) ?? 0;
+        // The server reports every window's clicks: only those over ours are the player's.
+        bool over = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
+        if (!over) count = 0;
+        Span<bool> changes = stackalloc bool[17];
+        int changed = _pointer.Translate(reported[..count], Raylib.IsMouseButtonDown(MouseButton.Left), changes);
+        // A quick click can go down and up within one frame: both reach the world, in order.
+        for (int i = 0; i < changed; i++)
+        {
+            if (changes[i]) input.PressPointer(mouse);
+            else input.ReleasePointer(mouse);
+        }
+        if (changed == 0) input.MovePointer(mouse);
+        if (backTapped || Raylib.IsKeyReleased(KeyboardKey.Escape)) input.ReleaseKey(Key.Back);
+        FeedKeysAndPad(world, keyActions);
 
         var field = world.Ui.FocusedInput;
         if (field is null)
