@@ -31,6 +31,7 @@ public static class HostCommandLine
         var autoplay = new Option<int?>("--autoplay") { Description = "The bot plays N levels through the UI, printing one JSON line per level", HelpName = "N" };
         var bot = new Option<string>("--bot") { Description = "How the bot picks parts: theme, random or idle", HelpName = "theme|random|idle" };
         var onFail = new Option<string>("--on-fail") { Description = "What the bot presses on the fail screen: retry or skip", HelpName = "retry|skip" };
+        var offer = new Option<string>("--offer") { Description = "What the bot takes on the complete screen: the x5 video offer or the plain coins", HelpName = "x5|plain" };
         var adSim = new Option<string>("--ad-sim") { Description = "The ad simulation document (fill, latency, viewer); default content/ad-sim.json", HelpName = "FILE" };
         var adDemo = new Option<string>("--ad-demo")
         {
@@ -49,6 +50,7 @@ public static class HostCommandLine
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
             autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase, adSim, adDemo,
+            offer,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return new Outcome(null, Describe(result.Errors[0]), false);
@@ -70,8 +72,8 @@ public static class HostCommandLine
               ?? (result.GetValue(at) is var a && (float.IsNaN(a) || float.IsInfinity(a) || a < 0f) ? $"--at: {Token(result, at)} is not a time of zero seconds or more" : null)
               ?? AtLeastOne(result, autoplay)
               ?? (result.GetValue(showcase) && result.GetResult(autoplay) is not null ? "--showcase: the bot plays the game, not the showcase" : null)
-              ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail)
-              ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, report, "balance", "funnel")
+              ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail) ?? BotOnly(result, autoplay, offer)
+              ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, offer, "x5", "plain") ?? OneOf(result, report, "balance", "funnel")
               ?? ReportOrders(result, autoplay, report, plot)
               ?? (result.GetValue(quality) is int q && q is not (0 or 3) ? $"--quality: {Token(result, quality)} is not 0 or 3" : null)
               ?? (result.GetResult(reviewsUrl) is not null && ReviewsAddress(result.GetValue(reviewsUrl)) is null
@@ -86,6 +88,7 @@ public static class HostCommandLine
                 Levels = levels,
                 Bot = result.GetValue(bot) switch { "random" => BotStrategy.Random, "idle" => BotStrategy.Idle, _ => BotStrategy.Theme },
                 OnFail = result.GetValue(onFail) == "skip" ? FailChoice.Skip : FailChoice.Retry,
+                Offer = result.GetValue(offer) == "x5" ? OfferChoice.X5 : OfferChoice.Plain,
                 BalanceReport = result.GetValue(report) == "balance",
                 BalancePlot = result.GetValue(report) == "balance" ? result.GetValue(plot) : null,
             }

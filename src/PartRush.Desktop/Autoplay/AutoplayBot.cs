@@ -31,6 +31,15 @@ public sealed class AutoplayBot
     private Vector2 _releaseAt;
     private LevelProperties? _level;
     private int _authoredLevel;
+    private long _frame;
+    private long _videoAskedAt = -1;
+    private long _adSeenAt = -1;
+    private bool _videoGaveUp;
+
+    /// <summary>Frames the bot waits for a video to come after pressing the offer, and for its
+    /// reward after the video has closed, before it takes the plain offer.</summary>
+    private const int NoVideoFrames = 180;
+    private const int NoRewardFrames = 30;
 
     public AutoplayBot(World world, AutoplaySettings settings, TextWriter output, int seed)
     {
@@ -54,6 +63,7 @@ public sealed class AutoplayBot
     public void BeforeStep()
     {
         if (Finished || Failure is not null) return;
+        _frame++;
         var input = _world.Input;
         if (_releasePending)
         {
@@ -70,6 +80,7 @@ public sealed class AutoplayBot
         }
         if (AdNetworks.Installed?.Overlay is { IsOpen: true } ad)
         {
+            _adSeenAt = _frame;
             // A full-screen ad covers the game: watch it to the end, as a player after the reward
             // does, then press its close button (a viewer who closes it by itself saves the press).
             if (ad.Remaining <= 0f) PressAt(ad.CloseButtonCenter);
@@ -101,6 +112,7 @@ public sealed class AutoplayBot
         if (gm.LevelCompleteScreen.ActiveInHierarchy)
         {
             var offer = gm.LevelCompleteScreen.GetComponentInChildren<MultiRewardOnVideo>();
+            if (offer is not null && _settings.Offer == OfferChoice.X5 && !_recorded && TakeVideoOffer(gm, offer)) return;
             if (offer is null || !offer.NormalBtn.Interactable || !offer.NormalBtn.IsActiveAndEnabled) return;
             if (!Reachable(offer.NormalBtn)) return;
             if (!_recorded) Record(gm, "complete", offer.PriceAmount);
@@ -145,6 +157,9 @@ public sealed class AutoplayBot
             _releasePending = false;
             _cooldown = 0;
             _level = null;
+            _videoAskedAt = -1;
+            _adSeenAt = -1;
+            _videoGaveUp = false;
             if (_records.Count >= _settings.Levels) Finished = true;
             return;
         }
@@ -224,6 +239,28 @@ public sealed class AutoplayBot
             + ", \"coins\": " + rec.Coins
             + ", \"gameSeconds\": " + Num(rec.GameSeconds) + "}");
         _out.Flush();
+    }
+
+    /// <summary>The x5 offer: press it, watch what comes, and print the coins once they are paid.
+    /// False once the bot has given the video up and takes the plain offer instead.</summary>
+    private bool TakeVideoOffer(GameManager gm, MultiRewardOnVideo offer)
+    {
+        if (_videoGaveUp) return false;
+        if (_videoAskedAt < 0)
+        {
+            if (Press(offer.MultiBtn)) _videoAskedAt = _frame;
+            return true;
+        }
+        if (!offer.MultiBtn.Interactable)
+        {
+            // The reward came: the multiplied coins are stored already.
+            Record(gm, "complete", offer.PriceAmount * offer.multiply);
+            _recorded = true;
+            return true;
+        }
+        bool sawAd = _adSeenAt >= _videoAskedAt;
+        if (sawAd ? _frame - _adSeenAt > NoRewardFrames : _frame - _videoAskedAt > NoVideoFrames) _videoGaveUp = true;
+        return !_videoGaveUp;
     }
 
     private static int ShownLevel() => GameData.VisibleLevelId + 1;

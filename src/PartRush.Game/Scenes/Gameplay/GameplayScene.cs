@@ -88,6 +88,8 @@ public static class GameplayScene
         gm.RatePanel = DialogsBuilder.BuildRatePanel(ui);
 
         StartMenuBuilder.BuildMenuWidgets(menu);
+        UpgradesPanelBuilder.Build(menu);
+        FreeCoinsBuilder.Build(menu);
         CarBuilder.AddTyreRotation(player);
         CarBuilder.AddTyreRotation(ai);
 
