@@ -44,6 +44,13 @@ public sealed record HostOptions
 
     public GameOptions Game { get; init; } = new();
 
+    /// <summary>Where the remote settings come from (an http(s) address or a file), or null for the
+    /// cached copy only.</summary>
+    public string? RemoteSettings { get; init; }
+
+    /// <summary>A run that must see the same thing every time: headless or on a fixed step.</summary>
+    public bool IsDeterministic => Headless || FixedStepHz is not null;
+
     /// <summary>The ad simulation document; null for <c>ad-sim.json</c> in the content folder.</summary>
     public string? AdSim { get; init; }
 

@@ -73,6 +73,12 @@ public static class Program
         var fontLookup = options.Headless ? Task.FromResult<string?>(null) : Task.Run(UiFont.FindBoldSans);
         if (!options.Headless)
         {
+            // The window library crashes without a display before it can say so: ask first.
+            if (WindowHost.DisplayProblem() is string why)
+            {
+                error.WriteLine($"PartRush: could not open a window: {why}; use --headless, or run it under xvfb-run");
+                return 1;
+            }
             if (!WindowHost.Open(options, log)) return 1;
             device.RefreshRate = WindowHost.MonitorRefreshRate();
         }
@@ -92,6 +98,7 @@ public static class Program
         });
         device.Post = world.Post;
         AnalyticsChannels.Configure(data);
+        StartRemoteSettings(world, options);
         using var ads = AdHosting.Install(world, options, adSim, data, device, log);
         using var services = DesktopServices.Install(world, options, data, loggers);
         try
@@ -134,6 +141,19 @@ public static class Program
             world.Dispose();
             if (!options.Headless) Raylib_cs.Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Fetches the remote settings in the background. A deterministic run waits for the
+    /// first fetch before its first frame (its own timeout bounds it), so a seeded run sees the same
+    /// settings every time; the window does not wait.</summary>
+    private static void StartRemoteSettings(World world, HostOptions options)
+    {
+        if (options.RemoteSettings is null) return;
+        var fetch = world.Remote.FetchAsync(options.RemoteSettings);
+        if (!options.IsDeterministic) return;
+        // A fetch stuck past its timeout counts as failed: the run goes on with the cache.
+        var bound = world.Remote.Timeout + TimeSpan.FromSeconds(0.5);
+        Task.WaitAny([fetch], bound);
     }
 
     private static ILoggerFactory CreateLoggers() => LoggerFactory.Create(b => b

@@ -137,6 +137,25 @@ public sealed class AdsConfigTests : IDisposable
     }
 
     [Fact]
+    public void A_failure_while_the_configuration_is_created_is_reported_and_skips_the_steps_after_it()
+    {
+        using var k = new AdKitWorld();
+        var lines = new List<string>();
+        k.World.Log.MessageLogged += (m, _, _) => lines.Add(m);
+        k.World.Prefs.SetString("StartDate", "not a date");
+        k.Remote.SetDocument(RemoteRevision1);
+        k.Build(Scene);
+        k.StepSeconds(4f);
+
+        Assert.Contains(lines, l => l.StartsWith("swallowed failure in function not set:", StringComparison.Ordinal));
+        // The stored overrides before it took effect; the store page and the remote copy did not.
+        Assert.Equal("scene-banner", k.Config.admobBanner);
+        Assert.Equal("", k.Config.rates_us);
+        Assert.False(k.World.Prefs.HasKey("updateCounter"));
+        Assert.Same(k.Config, AssignAdIds_Vrex.instance);
+    }
+
+    [Fact]
     public void The_start_date_text_is_the_local_binary_form_and_reads_back()
     {
         var moment = new DateTime(2025, 3, 9, 14, 30, 0, DateTimeKind.Local);

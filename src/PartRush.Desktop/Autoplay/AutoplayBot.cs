@@ -263,10 +263,10 @@ public sealed class AutoplayBot
         return !_videoGaveUp;
     }
 
-    private static int ShownLevel() => GameData.VisibleLevelId + 1;
+    private static int ShownLevel() => Saturating.Add(GameData.VisibleLevelId, 1);
 
     // A completed level has already counted itself as finished.
-    private static int ShownLevelFor(string outcome) => outcome == "complete" ? GameData.VisibleLevelId : GameData.VisibleLevelId + 1;
+    private static int ShownLevelFor(string outcome) => outcome == "complete" ? GameData.VisibleLevelId : Saturating.Add(GameData.VisibleLevelId, 1);
 
     private static int ThemeButton(GameManager gm, LevelProperties level)
     {

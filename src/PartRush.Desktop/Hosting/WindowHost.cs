@@ -28,6 +28,15 @@ internal sealed class WindowHost
         _fontLookup = fontLookup;
     }
 
+    /// <summary>Why no window can be opened here, or null: on Linux and the BSDs a window needs an X
+    /// display (a Wayland session offers one through DISPLAY too).</summary>
+    public static string? DisplayProblem(Func<string, string?>? environment = null)
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return null;
+        environment ??= Environment.GetEnvironmentVariable;
+        return string.IsNullOrWhiteSpace(environment("DISPLAY")) ? "there is no display (DISPLAY is not set)" : null;
+    }
+
     /// <summary>Opens the window before the world exists (the world wants the real refresh rate and size).</summary>
     public static bool Open(HostOptions options, ILogger log)
     {
