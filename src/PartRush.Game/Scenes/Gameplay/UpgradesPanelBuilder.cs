@@ -29,13 +29,16 @@ public static class UpgradesPanelBuilder
 
     private static readonly Vector2 RowSize = new(900f, 190f);
 
-    /// <summary>The button at the bottom right of the menu and its panel, hidden until pressed.</summary>
-    public static Upgrading Build(SceneObject menuScreen)
+    private static readonly Vector2 ButtonSize = new(300f, 140f);
+
+    /// <summary>The button at the bottom right of the menu, and its panel (hidden until pressed) on
+    /// <paramref name="dialogs"/>, the UI object whose children draw over everything else.</summary>
+    public static Upgrading Build(SceneObject menuScreen, SceneObject dialogs)
     {
         var open = Button(menuScreen, ButtonName, "UPGRADES", anchor: BottomCenter, pivot: BottomCenter,
             size: new Vector2(440f, 150f), position: new Vector2(250f, -90f), fill: Palette.Violet, radius: 40f);
 
-        var root = Full(menuScreen, PanelName, active: false);
+        var root = Full(dialogs, PanelName, active: false);
         Image(root, Palette.PanelShade, raycast: true);
         var box = Rect(root, "Panel", anchor: Center, pivot: Center, size: new Vector2(980f, 1540f), position: Vector2.Zero);
         Image(box, Palette.PanelDark, "panel", 48f, raycast: true);
@@ -80,62 +83,60 @@ public static class UpgradesPanelBuilder
         var price = Label(o, "Price", "30", 60f, Color.White, anchor: Center, pivot: MiddleLeft,
             size: new Vector2(160f, 80f), position: new Vector2(40f, 0f), align: TextAlign.Left);
 
-        var buy = Rect(o, "BuyBtn", anchor: MiddleRight, pivot: MiddleRight, size: new Vector2(300f, 140f), position: new Vector2(-25f, 0f));
+        var buy = Rect(o, "BuyBtn", anchor: MiddleRight, pivot: MiddleRight, size: ButtonSize, position: new Vector2(-25f, 0f));
         Image(buy, Color.Clear, raycast: true);
         var button = buy.AddComponent<UiButton>();
         var coinsFace = Full(buy, "CoinsBtn");
         Image(coinsFace, Palette.Accent, "panel", 40f);
-        Label(coinsFace, "Caption", "BUY", 64f, Color.White, anchor: Center, pivot: Center, size: new Vector2(300f, 140f), position: Vector2.Zero, outline: true);
+        Label(coinsFace, "Caption", "BUY", 64f, Color.White, anchor: Center, pivot: Center, size: ButtonSize, position: Vector2.Zero, outline: true);
         var videoFace = Full(buy, "VideoBtn", active: false);
         Image(videoFace, Palette.Teal, "panel", 40f);
-        FreeCoinsBuilder.VideoFace(videoFace, "FREE", 60f);
+        FreeCoinsBuilder.VideoFace(videoFace, ButtonSize, "FREE", 60f);
 
         var row = new UpgradeThing { Name = name, lvl = lvl, Coins = price, VideoBtn = videoFace, coinsBtn = coinsFace };
         return (row, button);
     }
 
-    private static void CountedLock(SceneObject item)
+    private static void CountedLock(SceneObject item) =>
+        RewardedLock(item, CountedLockName, "TURBO: 3 VIDEOS", RewardedVideoType.VideoCountUnlock, CountedLockVideos);
+
+    // The count text shows the videos watched out of those needed (0/1 for a single one).
+    private static void RewardedLock(SceneObject item, string name, string caption, RewardedVideoType type, int videos)
     {
-        var (o, watch) = Lock(item, CountedLockName, "WATCH 3 VIDEOS");
-        var count = Label(o, "Count", "0/" + CountedLockVideos, 56f, Palette.Gold, anchor: MiddleLeft, pivot: MiddleLeft,
+        var (o, watch) = Lock(item, name, caption);
+        var count = Label(o, "Count", "0/" + videos, 56f, Palette.Gold, anchor: MiddleLeft, pivot: MiddleLeft,
             size: new Vector2(160f, 80f), position: new Vector2(150f, 40f), align: TextAlign.Left, outline: true);
         var lockComponent = o.AddComponent<DestroyableRewardedAdCaller_Vrex>();
-        lockComponent.rewardedVideoType = RewardedVideoType.VideoCountUnlock;
-        lockComponent.unLockOnVideoCount = CountedLockVideos;
+        lockComponent.rewardedVideoType = type;
+        lockComponent.unLockOnVideoCount = videos;
         lockComponent.textToShowCount = count;
         watch.AddListener(lockComponent.CallRewardedVideo);
     }
 
     private static void InterstitialLock(SceneObject item)
     {
-        var (o, watch) = Lock(item, InterstitialLockName, "WATCH AN AD");
+        var (o, watch) = Lock(item, InterstitialLockName, "BRAKES: AN AD");
         var lockComponent = o.AddComponent<DestroyableInterstitialAdCaller_Vrex>();
         lockComponent.interstitialAdType = InterstitialAdType.PermanentUnlock;
         watch.AddListener(lockComponent.CallInterstiatialAdForReward);
     }
 
-    private static void TemporaryLock(SceneObject item)
-    {
-        var (o, watch) = Lock(item, TemporaryLockName, "WATCH A VIDEO");
-        var lockComponent = o.AddComponent<DestroyableRewardedAdCaller_Vrex>();
-        lockComponent.rewardedVideoType = RewardedVideoType.TempUnlock;
-        lockComponent.unLockOnVideoCount = 1;
-        watch.AddListener(lockComponent.CallRewardedVideo);
-    }
+    private static void TemporaryLock(SceneObject item) =>
+        RewardedLock(item, TemporaryLockName, "SPOILER: A VIDEO", RewardedVideoType.TempUnlock, 1);
 
     // A dark cover the size of the row, with a padlock, what it asks for and its watch button. The
     // cover takes the presses, so nothing of the row under it can be pressed either.
     private static (SceneObject Lock, UiButton Watch) Lock(SceneObject item, string name, string caption)
     {
         var o = Rect(item, name, anchor: MiddleRight, pivot: MiddleRight, size: RowSize, position: new Vector2(25f, 0f));
-        Image(o, Palette.DarkTrack, "panel", 36f, raycast: true);
+        Image(o, Palette.PanelDark, "panel", 36f, raycast: true);
         var padlock = Rect(o, "Padlock", anchor: MiddleLeft, pivot: MiddleLeft, size: new Vector2(110f, 110f), position: new Vector2(30f, 0f));
         Image(padlock, Palette.Gold, "padlock");
         Label(o, "Caption", caption, 44f, Color.White, anchor: MiddleLeft, pivot: MiddleLeft,
             size: new Vector2(440f, 70f), position: new Vector2(150f, -30f), align: TextAlign.Left);
-        var watch = Button(o, "WatchBtn", "", anchor: MiddleRight, pivot: MiddleRight, size: new Vector2(300f, 140f),
+        var watch = Button(o, "WatchBtn", "", anchor: MiddleRight, pivot: MiddleRight, size: ButtonSize,
             position: new Vector2(-25f, 0f), fill: Palette.Teal, radius: 40f);
-        FreeCoinsBuilder.VideoFace(watch.Owner, "WATCH", 60f);
+        FreeCoinsBuilder.VideoFace(watch.Owner, ButtonSize, "WATCH", 52f);
         return (o, watch);
     }
 }
