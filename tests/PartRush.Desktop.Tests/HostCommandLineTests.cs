@@ -24,6 +24,8 @@ public class HostCommandLineTests
     [InlineData("--reviews-url ftp://127.0.0.1/r", "--reviews-url")]
     [InlineData("--reviews-url reviews.csv", "--reviews-url")]
     [InlineData("--showcase --autoplay 1", "--showcase")]
+    [InlineData("--offer x5", "--offer")]
+    [InlineData("--autoplay 1 --offer x3", "--offer")]
     public void A_bad_option_gives_one_line_naming_it(string args, string named)
     {
         var outcome = HostCommandLine.Parse(args.Split(' '));
