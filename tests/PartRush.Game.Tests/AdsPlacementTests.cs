@@ -58,6 +58,22 @@ public sealed class AdsPlacementTests
     }
 
     [Fact]
+    public void The_configuration_asks_through_its_trigger_for_a_placement_even_a_splash_one()
+    {
+        using var f = new AdFlowWorld();
+        var caller = Trigger(f);
+        caller.isSplash = true;
+        caller.Owner.SetActive(true);
+        f.Kit.Config.adCaller = caller;
+
+        f.Kit.Config.CallInterstitialAd(Adspref.Selection, true);
+        f.Kit.StepSeconds(1f);
+
+        Assert.Equal(Adspref.Selection, caller.AdsType);
+        Assert.Equal([Requested, MediationShow, Request], f.Sequence());
+    }
+
+    [Fact]
     public void A_splash_trigger_starts_no_probe_and_sends_nothing()
     {
         using var f = new AdFlowWorld();
