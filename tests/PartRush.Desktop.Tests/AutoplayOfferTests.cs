@@ -66,4 +66,24 @@ public class AutoplayOfferTests : IDisposable
             Assert.Equal(l.GetProperty("playerPoints").GetInt32(), l.GetProperty("coins").GetInt32());
         Assert.Contains("toast: Sorry,No Internet Connection", r.Stderr + r.Stdout, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_video_closed_early_pays_nothing_extra_and_the_bot_takes_the_plain_coins()
+    {
+        string sim = Path.Combine(_root, "early.json");
+        File.WriteAllText(sim, """{ "viewer": { "behaviour": "closeEarly", "closeAfter": 2 } }""");
+        var r = GameProcess.Run(["--headless", "--autoplay", "2", "--seed", "3", "--offer", "x5", "--ad-sim", sim, "--data-dir", Data("early")]);
+        Assert.Equal(0, r.ExitCode);
+        var levels = Levels(r.Stdout);
+        Assert.Equal(2, levels.Count);
+        int total = 0;
+        foreach (var l in levels)
+        {
+            int paid = l.GetProperty("coins").GetInt32();
+            Assert.Equal(l.GetProperty("outcome").GetString() == "complete" ? l.GetProperty("playerPoints").GetInt32() : 0, paid);
+            total += paid;
+        }
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(Data("early"), "prefs.json")));
+        Assert.Equal(total, prefs.RootElement.GetProperty("Coins").GetInt32());
+    }
 }

@@ -35,6 +35,7 @@ public sealed class AutoplayBot
     private LevelProperties? _level;
     private int _authoredLevel;
     private long _frame;
+    private long _offerSeenAt = -1;
     private long _videoAskedAt = -1;
     private long _adSeenAt = -1;
     private bool _videoGaveUp;
@@ -175,6 +176,7 @@ public sealed class AutoplayBot
             _releasePending = false;
             _cooldown = 0;
             _level = null;
+            _offerSeenAt = -1;
             _videoAskedAt = -1;
             _adSeenAt = -1;
             _videoGaveUp = false;
@@ -268,8 +270,11 @@ public sealed class AutoplayBot
         if (_videoGaveUp) return false;
         if (_videoAskedAt < 0)
         {
+            if (_offerSeenAt < 0) _offerSeenAt = _frame;
             if (Press(offer.MultiBtn)) _videoAskedAt = _frame;
-            return true;
+            // An offer that cannot be pressed is given up like a video that never comes.
+            else if (_frame - _offerSeenAt > NoVideoFrames) _videoGaveUp = true;
+            return !_videoGaveUp;
         }
         if (!offer.MultiBtn.Interactable)
         {
