@@ -4,12 +4,23 @@ using System.Text.Json;
 namespace PartRush.Desktop.Tests;
 
 /// <summary>The game killed outright at random moments and started again on the same data: the
-/// stored progress always reads back and the coins only ever grow, never beyond what was paid.</summary>
+/// stored progress always reads back and the coins only ever grow, never beyond what was paid. A
+/// level's line is printed once the level is over, so at a kill the one level in play may have paid
+/// without its line: at most its player's points (one point to start, ten a task).</summary>
 public class KillRestartTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("partrush-kill-").FullName;
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    private static readonly int MostOneLevelPays = 1 + 10 * MostTasks();
+
+    private static int MostTasks()
+    {
+        var content = Path.Combine(AppContext.BaseDirectory, "content", "levels.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(content));
+        return doc.RootElement.GetProperty("levels").EnumerateArray().Max(l => l.GetProperty("tasks").GetArrayLength());
+    }
 
     [Fact]
     public async Task Thirty_kills_never_lose_or_invent_coins()
@@ -48,11 +59,13 @@ public class KillRestartTests : IDisposable
 
             lock (lines)
                 foreach (var l in lines)
-                    if (l.Contains("\"outcome\"")) paid += JsonDocument.Parse(l).RootElement.GetProperty("coins").GetInt32();
+                    if (l.Contains("\"outcome\"")) paid += JsonDocument.Parse(l).RootElement.GetProperty("paid").GetInt32();
 
             int coins = StoredCoins();
             Assert.True(coins >= lastCoins, $"round {round}: the stored coins went down from {lastCoins} to {coins}");
-            Assert.True(coins <= paid, $"round {round}: {coins} coins stored but only {paid} paid");
+            // A printed level's payment was stored before its line went out.
+            Assert.True(coins >= paid, $"round {round}: {paid} coins paid but only {coins} stored");
+            Assert.True(coins <= paid + MostOneLevelPays, $"round {round}: {coins} coins stored but only {paid} paid (and at most {MostOneLevelPays} in play)");
             lastCoins = coins;
         }
         Assert.True(lastCoins > 0, "no level was ever paid");

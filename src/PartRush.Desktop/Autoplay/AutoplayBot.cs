@@ -10,13 +10,14 @@ using PartRush.Game.Scenes.Gameplay;
 using PartRush.Game.Scenes.Splash;
 using PartRush.Game.Shell;
 using PartRush.Platform.Ads;
+using PartRush.Platform.Native;
 
 namespace PartRush.Desktop.Autoplay;
 
 /// <summary>Plays levels through the real UI, as a player would: it looks at what the screen shows
 /// and presses buttons by sending pointer presses and releases to the input, never by calling the
 /// handlers. The host calls <see cref="BeforeStep"/> and <see cref="AfterStep"/> around every frame.</summary>
-public sealed class AutoplayBot
+public sealed partial class AutoplayBot
 {
     private readonly World _world;
     private readonly AutoplaySettings _settings;
@@ -34,7 +35,23 @@ public sealed class AutoplayBot
     private Vector2 _releaseAt;
     private LevelProperties? _level;
     private int _authoredLevel;
+    private long _frame;
+    private long _offerSeenAt = -1;
+    private long _videoAskedAt = -1;
+    private long _adSeenAt = -1;
+    private bool _videoGaveUp;
+
+    /// <summary>Frames the bot waits for a video to come after pressing the offer, and for its
+    /// reward after the video has closed, before it takes the plain offer.</summary>
+    private const int NoVideoFrames = 180;
+    private const int NoRewardFrames = 30;
     private Splash? _splash;
+    private readonly AdTally _tally = new();
+    private AdCounts _adsBefore;
+    private LevelRecord? _pending;
+    private int _coinsBeforePay = -1;
+    private int _paid;
+    private double _levelStartedReal;
     private MainMenuButtons_Vrex? _menu;
 
     private readonly bool _observe;
@@ -64,6 +81,7 @@ public sealed class AutoplayBot
     public void BeforeStep()
     {
         if (Finished || Failure is not null) return;
+        _frame++;
         var input = _world.Input;
         if (_releasePending)
         {
@@ -80,6 +98,7 @@ public sealed class AutoplayBot
         }
         if (AdNetworks.Installed?.Overlay is { IsOpen: true } ad)
         {
+            _adSeenAt = _frame;
             // A full-screen ad covers the game: watch it to the end, as a player after the reward
             // does, then press its close button (a viewer who closes it by itself saves the press).
             if (ad.Remaining <= 0f) PressAt(ad.CloseButtonCenter);
@@ -117,6 +136,7 @@ public sealed class AutoplayBot
         }
         if (gm.MainMenuScreen.ActiveInHierarchy)
         {
+            if (_settings.Upgrades && Shop(gm)) return;
             var start = StartButton(gm.MainMenuScreen);
             if (start is not null) Press(start);
             return;
@@ -124,6 +144,7 @@ public sealed class AutoplayBot
         if (gm.LevelCompleteScreen.ActiveInHierarchy)
         {
             var offer = gm.LevelCompleteScreen.GetComponentInChildren<MultiRewardOnVideo>();
+            if (offer is not null && _settings.Offer == OfferChoice.X5 && !_recorded && TakeVideoOffer(gm, offer)) return;
             if (offer is null || !offer.NormalBtn.Interactable || !offer.NormalBtn.IsActiveAndEnabled) return;
             if (!Reachable(offer.NormalBtn)) return;
             if (!_recorded) Record(gm, "complete", offer.PriceAmount);
@@ -158,24 +179,36 @@ public sealed class AutoplayBot
     public void AfterStep()
     {
         if (Finished || Failure is not null) return;
+        _tally.Observe(AdNetworks.Installed?.Overlay);
         int loads = _world.Scenes.LoadCount;
         if (loads != _seenLoads)
         {
             _seenLoads = loads;
+            // The level is over once the next one loads: its payment is stored and its ads are closed.
+            FinishPending();
+            ResetShop();
             _levelStartedAt = _world.Time.Time;
+            _levelStartedReal = _world.Time.RealTime;
             _pickedTask = 0;
             _recorded = false;
             _releasePending = false;
             _cooldown = 0;
             _level = null;
+            _offerSeenAt = -1;
+            _videoAskedAt = -1;
+            _adSeenAt = -1;
+            _videoGaveUp = false;
             _splash = null;
             _menu = null;
             if (_records.Count >= _settings.Levels) Finished = true;
             return;
         }
-        if (_world.Time.Time - _levelStartedAt > _settings.LevelTimeoutSeconds)
+        // Behind an ad or a pause game time stands still: real time bounds those too.
+        if (_world.Time.Time - _levelStartedAt > _settings.LevelTimeoutSeconds
+            || _world.Time.RealTime - _levelStartedReal > _settings.LevelTimeoutSeconds * 2)
         {
             var gm = GameManager.instance;
+            FinishPending();
             Failure = $"level {ShownLevel()} has not ended after {_settings.LevelTimeoutSeconds:0} s of game time; it is in state {Describe(gm, _level)}";
         }
     }
@@ -183,6 +216,7 @@ public sealed class AutoplayBot
     /// <summary>The closing line: counts and times of the run.</summary>
     public string Summary(double wallSeconds)
     {
+        FinishPending();
         int complete = 0, fail = 0, coins = 0;
         foreach (var r in _records)
         {
@@ -195,6 +229,11 @@ public sealed class AutoplayBot
           .Append(", \"complete\": ").Append(complete)
           .Append(", \"fail\": ").Append(fail)
           .Append(", \"coins\": ").Append(coins)
+          .Append(", \"paid\": ").Append(_paid)
+          .Append(", \"ads\": ").Append(_tally.Snapshot().Json())
+          .Append(", \"adsClosed\": ").Append(_tally.Closed)
+          .Append(", \"upgrades\": ").Append(UpgradeLevelsBought())
+          .Append(", \"toasts\": ").Append(ToastBoard.Current.Shown)
           .Append(", \"wallSeconds\": ").Append(Num(wallSeconds))
           .Append(", \"gameSeconds\": ").Append(Num(_world.Time.Time))
           .Append('}');
@@ -239,7 +278,23 @@ public sealed class AutoplayBot
             _world.Time.Time - _levelStartedAt,
             level?.difficulty ?? 1);
         _records.Add(rec);
-        // The line goes out before the payment is pressed, so what was printed is never less than what was stored.
+        if (_coinsBeforePay < 0) _coinsBeforePay = GameData.Coins;
+        // Printed once the level is over (the next level loads), with what was paid and the ads seen.
+        _pending = rec;
+    }
+
+    /// <summary>Prints the level that ended: its line with the coins the store gained since its
+    /// payment was pressed and the full-screen ads shown since the line before.</summary>
+    private void FinishPending()
+    {
+        if (_pending is not { } rec) return;
+        _pending = null;
+        int paid = Math.Max(0, GameData.Coins - _coinsBeforePay);
+        _coinsBeforePay = -1;
+        _paid = Saturating.Add(_paid, paid);
+        var now = _tally.Snapshot();
+        var ads = now - _adsBefore;
+        _adsBefore = now;
         _out.WriteLine("{\"level\": " + rec.Level
             + ", \"theme\": \"" + rec.Theme + "\""
             + ", \"tasks\": " + rec.Tasks
@@ -247,8 +302,42 @@ public sealed class AutoplayBot
             + ", \"aiPoints\": " + rec.AiPoints
             + ", \"outcome\": \"" + rec.Outcome + "\""
             + ", \"coins\": " + rec.Coins
+            + ", \"paid\": " + paid
+            + ", \"ads\": " + ads.Json()
             + ", \"gameSeconds\": " + Num(rec.GameSeconds) + "}");
         _out.Flush();
+    }
+
+    /// <summary>Full-screen ads shown so far, by format.</summary>
+    public AdTally Ads => _tally;
+
+    /// <summary>The x5 offer: press it, watch what comes, and print the coins once they are paid.
+    /// False once the bot has given the video up and takes the plain offer instead.</summary>
+    private bool TakeVideoOffer(GameManager gm, MultiRewardOnVideo offer)
+    {
+        if (_videoGaveUp) return false;
+        if (_videoAskedAt < 0)
+        {
+            if (_offerSeenAt < 0) _offerSeenAt = _frame;
+            if (Press(offer.MultiBtn))
+            {
+                _videoAskedAt = _frame;
+                _coinsBeforePay = GameData.Coins;
+            }
+            // An offer that cannot be pressed is given up like a video that never comes.
+            else if (_frame - _offerSeenAt > NoVideoFrames) _videoGaveUp = true;
+            return !_videoGaveUp;
+        }
+        if (!offer.MultiBtn.Interactable)
+        {
+            // The reward came: the multiplied coins are stored already.
+            Record(gm, "complete", offer.PriceAmount * offer.multiply);
+            _recorded = true;
+            return true;
+        }
+        bool sawAd = _adSeenAt >= _videoAskedAt;
+        if (sawAd ? _frame - _adSeenAt > NoRewardFrames : _frame - _videoAskedAt > NoVideoFrames) _videoGaveUp = true;
+        return !_videoGaveUp;
     }
 
     private static int ShownLevel() => Saturating.Add(GameData.VisibleLevelId, 1);
@@ -338,9 +427,16 @@ public sealed class AutoplayBot
         return null;
     }
 
-    private static string Describe(GameManager? gm, LevelProperties? level)
+    private string Describe(GameManager? gm, LevelProperties? level)
     {
+        if (AdNetworks.Installed?.Overlay is { IsOpen: true } ad)
+            return $"a full-screen ad ({ad.Title}, {ad.UnitId}, {ad.CountdownSeconds} s left) covers the game";
+        if (_world.Paused) return "paused (the pause panel is up)";
+        if (_world.Scenes.ActiveIndex == SplashScene.BuildIndex) return "splash" + (_splash is { PP.ActiveInHierarchy: true } ? ", the privacy notice up" : "");
         if (gm is null) return "no level controller";
+        if (_menu is { GDPRPanel.ActiveInHierarchy: true }) return "menu, the consent panel up";
+        if (gm.RatePanel is { ActiveInHierarchy: true }) return "menu, the rating dialog up";
+        if (_upgrades is { } up && up.Owner.ActiveInHierarchy) return "menu, the upgrade panel up";
         if (gm.MainMenuScreen.ActiveInHierarchy) return "menu";
         if (gm.LevelCompleteScreen.ActiveInHierarchy) return "complete screen";
         if (gm.LevelFailScreen.ActiveInHierarchy) return "fail screen";

@@ -9,6 +9,14 @@ public sealed record AutoplaySettings
 
     public FailChoice OnFail { get; init; } = FailChoice.Retry;
 
+    /// <summary>The complete screen's offer the bot takes; with x5 it falls back to the plain one
+    /// when the video fails or none comes.</summary>
+    public OfferChoice Offer { get; init; } = OfferChoice.Plain;
+
+    /// <summary>Open the upgrade panel on the menu before each level and buy what can be afforded
+    /// (coins first; a video when <see cref="Offer"/> is x5 and the coins are short).</summary>
+    public bool Upgrades { get; init; }
+
     /// <summary>Print per-level win rates and mean points after the run.</summary>
     public bool BalanceReport { get; init; }
 
