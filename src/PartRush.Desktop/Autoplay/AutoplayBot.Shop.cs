@@ -64,6 +64,7 @@ public sealed partial class AutoplayBot
                 if (buy is null || !row.VideoBtn.ActiveSelf || !buy.Interactable || !Reachable(buy)) continue;
                 if (!Press(buy)) continue;
                 _shopVideoAt = _frame;
+                NoteVideoAsk();
                 return true;
             }
         }

@@ -52,6 +52,11 @@ public sealed partial class AutoplayBot
     private int _coinsBeforePay = -1;
     private int _paid;
     private double _levelStartedReal;
+    private long _askedAt = -1;
+    private int _rewardedAtAsk, _toastsAtAsk, _asks, _unanswered;
+
+    /// <summary>Frames a video ask may take to end in a video or a notice (a toast).</summary>
+    private const int AskAnswerFrames = 600;
     private MainMenuButtons_Vrex? _menu;
 
     private readonly bool _observe;
@@ -160,7 +165,7 @@ public sealed partial class AutoplayBot
             if (!button.Interactable || !button.IsActiveAndEnabled || !Reachable(button)) return;
             if (!_recorded) Record(gm, "fail", 0);
             _recorded = true;
-            Press(button);
+            if (Press(button) && _settings.OnFail == FailChoice.Skip) NoteVideoAsk();
             return;
         }
         if (_settings.Bot != BotStrategy.Idle && gm.SelectionPanel.ActiveInHierarchy && gm.PlayerMovement.CanMove)
@@ -180,6 +185,7 @@ public sealed partial class AutoplayBot
     {
         if (Finished || Failure is not null) return;
         _tally.Observe(AdNetworks.Installed?.Overlay);
+        if (_askedAt >= 0) WatchVideoAsk();
         int loads = _world.Scenes.LoadCount;
         if (loads != _seenLoads)
         {
@@ -234,6 +240,8 @@ public sealed partial class AutoplayBot
           .Append(", \"adsClosed\": ").Append(_tally.Closed)
           .Append(", \"upgrades\": ").Append(UpgradeLevelsBought())
           .Append(", \"toasts\": ").Append(ToastBoard.Current.Shown)
+          .Append(", \"videoAsks\": ").Append(_asks)
+          .Append(", \"videoAsksUnanswered\": ").Append(_unanswered)
           .Append(", \"wallSeconds\": ").Append(Num(wallSeconds))
           .Append(", \"gameSeconds\": ").Append(Num(_world.Time.Time))
           .Append('}');
@@ -308,6 +316,26 @@ public sealed partial class AutoplayBot
         _out.Flush();
     }
 
+    /// <summary>A press that asks for a rewarded video: it must end in a video or a notice.</summary>
+    private void NoteVideoAsk()
+    {
+        if (_askedAt >= 0) WatchVideoAsk(force: true);
+        _askedAt = _frame;
+        _asks++;
+        _rewardedAtAsk = _tally.Rewarded;
+        _toastsAtAsk = ToastBoard.Current.Shown;
+    }
+
+    private void WatchVideoAsk(bool force = false)
+    {
+        if (_tally.Rewarded > _rewardedAtAsk || ToastBoard.Current.Shown > _toastsAtAsk) _askedAt = -1;
+        else if (force || _frame - _askedAt > AskAnswerFrames)
+        {
+            _unanswered++;
+            _askedAt = -1;
+        }
+    }
+
     /// <summary>Full-screen ads shown so far, by format.</summary>
     public AdTally Ads => _tally;
 
@@ -322,6 +350,7 @@ public sealed partial class AutoplayBot
             if (Press(offer.MultiBtn))
             {
                 _videoAskedAt = _frame;
+                NoteVideoAsk();
                 _coinsBeforePay = GameData.Coins;
             }
             // An offer that cannot be pressed is given up like a video that never comes.
