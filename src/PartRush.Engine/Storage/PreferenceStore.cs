@@ -33,6 +33,9 @@ public sealed class PreferenceStore
 
     public string? Path { get; }
 
+    /// <summary>The world's main thread: reads and writes from any other thread fail, naming the call.</summary>
+    internal PartRush.Engine.Core.MainThreadGuard? Guard { get; set; }
+
     /// <summary>Where a damaged file was moved, if it was.</summary>
     public string? MovedAsidePath { get; private set; }
 
@@ -45,6 +48,7 @@ public sealed class PreferenceStore
 
     public int GetInt(string key, int defaultValue)
     {
+        Guard?.Check("PreferenceStore.GetInt");
         lock (_lock)
         {
             if (_ints.TryGetValue(key, out var v)) return v;
@@ -55,6 +59,7 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
+        Guard?.Check("PreferenceStore.SetInt");
         lock (_lock)
         {
             _texts.Remove(key);
@@ -69,6 +74,7 @@ public sealed class PreferenceStore
 
     public string GetString(string key, string defaultValue)
     {
+        Guard?.Check("PreferenceStore.GetString");
         lock (_lock)
         {
             if (_texts.TryGetValue(key, out var v)) return v;
@@ -79,6 +85,7 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value)
     {
+        Guard?.Check("PreferenceStore.SetString");
         lock (_lock)
         {
             _ints.Remove(key);
@@ -91,6 +98,7 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key)
     {
+        Guard?.Check("PreferenceStore.HasKey");
         lock (_lock) return _ints.ContainsKey(key) || _texts.ContainsKey(key);
     }
 
