@@ -39,6 +39,13 @@ public static class HostCommandLine
         var bot = new Option<string>("--bot") { Description = "How the bot picks parts: theme, random or idle", HelpName = "theme|random|idle" };
         var onFail = new Option<string>("--on-fail") { Description = "What the bot presses on the fail screen: retry or skip", HelpName = "retry|skip" };
         var remote = new Option<string>("--remote-settings") { Description = "Fetch the remote settings from this http(s) address or file at start", HelpName = "URL|FILE" };
+        var adSim = new Option<string>("--ad-sim") { Description = "The ad simulation document (fill, latency, viewer); default content/ad-sim.json", HelpName = "FILE" };
+        var adDemo = new Option<string>("--ad-demo")
+        {
+            Description = "Load and show each kind of ad over the game, or only one",
+            HelpName = string.Join("|", Showcase.AdDemo.Items),
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var report = new Option<string>("--report") { Description = "balance: after the bot's levels, win rate and mean points per level; funnel: no play, the level funnel and ads from --data-dir's analytics", HelpName = "balance|funnel" };
         var plot = new Option<string>("--plot") { Description = "With --report: also draw the report as a PNG chart", HelpName = "FILE" };
         var reviewsUrl = new Option<string>("--reviews-url") { Description = "Post review rows to this http(s) address instead of reviews.csv", HelpName = "URL" };
@@ -49,7 +56,7 @@ public static class HostCommandLine
         var root = new RootCommand("PartRush: a casual 3D racing game")
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
-            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase, remote,
+            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase, remote, adSim, adDemo,
         };
         if (GivenTwice(root, args) is string twice) return new Outcome(null, $"{twice}: given twice; give it once", false);
         var result = root.Parse(args);
@@ -81,7 +88,9 @@ public static class HostCommandLine
               ?? ReportOrders(result, autoplay, report, plot)
               ?? (result.GetValue(quality) is int q && q is not (0 or 3) ? $"--quality: {Token(result, quality)} is not 0 or 3" : null)
               ?? (result.GetResult(reviewsUrl) is not null && ReviewsAddress(result.GetValue(reviewsUrl)) is null
-                  ? $"--reviews-url: {Token(result, reviewsUrl)} is not an http or https address" : null);
+                  ? $"--reviews-url: {Token(result, reviewsUrl)} is not an http or https address" : null)
+              ?? (result.GetResult(adSim) is not null && string.IsNullOrWhiteSpace(result.GetValue(adSim)) ? "--ad-sim: the file name is empty" : null)
+              ?? OneOf(result, adDemo, Showcase.AdDemo.Items);
         if (error is not null) return new Outcome(null, error, false);
 
         AutoplaySettings? play = result.GetValue(autoplay) is int levels
@@ -112,6 +121,8 @@ public static class HostCommandLine
             Game = new GameOptions { DevLevel = result.GetValue(devLevel), DevSpeed = result.GetValue(devSpeed) },
             Autoplay = play,
             RemoteSettings = result.GetValue(remote),
+            AdSim = result.GetValue(adSim),
+            AdDemo = result.GetResult(adDemo) is null ? null : result.GetValue(adDemo) ?? Showcase.AdDemo.All,
             FunnelReport = result.GetValue(report) == "funnel",
             FunnelPlot = result.GetValue(report) == "funnel" ? result.GetValue(plot) : null,
             ReviewsUrl = ReviewsAddress(result.GetValue(reviewsUrl)),

@@ -12,6 +12,7 @@ using PartRush.Engine.Core;
 using PartRush.Engine.Storage;
 using PartRush.Engine.Audio;
 using PartRush.Game.Content;
+using PartRush.Platform.Ads;
 using PartRush.Platform.Analytics;
 
 namespace PartRush.Desktop;
@@ -57,6 +58,17 @@ public static class Program
             return UsageError;
         }
 
+        AdSimulation adSim;
+        try
+        {
+            adSim = AdHosting.LoadSimulation(options);
+        }
+        catch (AdSimulationException e)
+        {
+            error.WriteLine($"PartRush: {OneLine(e.Message)}");
+            return UsageError;
+        }
+
         var device = new DesktopDevice(log, options.Offline, options.IsDevelopmentBuild);
         var fontLookup = options.Headless ? Task.FromResult<string?>(null) : Task.Run(UiFont.FindBoldSans);
         if (!options.Headless)
@@ -87,12 +99,14 @@ public static class Program
         device.Post = world.Post;
         AnalyticsChannels.Configure(data);
         StartRemoteSettings(world, options);
+        using var ads = AdHosting.Install(world, options, adSim, data, device, log);
         using var services = DesktopServices.Install(world, options, data, loggers);
         try
         {
             try
             {
                 GameLauncher.Install(world, options);
+                if (options.AdDemo is { } demo) Showcase.AdDemo.Add(world, demo);
             }
             catch (Exception e) when (e is ContentException or SoundContentException)
             {
@@ -108,7 +122,7 @@ public static class Program
                 return 0;
             }
             var wall = Stopwatch.StartNew();
-            int code = new WindowHost(log, options, fontLookup).Run(world, device, bot);
+            int code = new WindowHost(log, options, fontLookup).Run(world, device, bot, ads);
             // A screenshot (or a closed window) can end the run before the bot has played its levels.
             return bot is null || !(bot.Finished || bot.Failure is not null)
                 ? code

@@ -103,6 +103,7 @@ public sealed class World : IDisposable
 
     /// <summary>The graphics quality level the renderer draws at.</summary>
     public QualitySettings Quality { get; } = new();
+
     /// <summary>The thread that steps this world; engine calls from other threads fail through it.</summary>
     public MainThreadGuard MainThread { get; } = new();
 

@@ -208,6 +208,18 @@ public sealed class RemoteSettings
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, out var e) && e.ValueKind == JsonValueKind.String ? e.GetString()! : Wrong(key, e, defaultValue);
 
+    /// <summary>A top-level value read as text, whatever its kind (the ad simulator panel lists them).</summary>
+    public string GetValueAsText(string key, string defaultValue = "")
+    {
+        if (!TryGet(key, out var v)) return defaultValue;
+        return v.ValueKind switch
+        {
+            JsonValueKind.String => v.GetString()!,
+            JsonValueKind.Null or JsonValueKind.Undefined => defaultValue,
+            _ => v.GetRawText(),
+        };
+    }
+
     /// <summary>A value of a nested object (for example the game-analytics section) read as text:
     /// strings as they are, numbers and flags in their JSON form; the default when absent.</summary>
     public string GetSectionValueAsText(string section, string key, string defaultValue = "")

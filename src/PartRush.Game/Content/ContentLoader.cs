@@ -49,7 +49,8 @@ public static class ContentLoader
 
     public static GameContent Load(string folder)
     {
-        return Parse(ReadFile(folder, LevelsFile), ReadFile(folder, CarsFile), ReadFile(folder, TuningFile), folder);
+        var content = Parse(ReadFile(folder, LevelsFile), ReadFile(folder, CarsFile), ReadFile(folder, TuningFile), folder);
+        return new GameContent { Levels = content.Levels, Cars = content.Cars, Tuning = content.Tuning, Folder = folder, Ads = AdsContent.Load(folder) };
     }
 
     /// <summary>Parses and checks the three documents given as text.</summary>

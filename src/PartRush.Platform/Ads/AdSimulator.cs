@@ -37,6 +37,7 @@ public sealed partial class AdSimulator : IDisposable
     private World? _world;
     private int _workerBusy; // events handed to the worker and not yet raised
     private volatile bool _reachable;
+    private bool _disposed;
 
     public AdSimulator(AdSimulation simulation, AdSimulatorOptions? options = null)
     {
@@ -165,10 +166,11 @@ public sealed partial class AdSimulator : IDisposable
         int rtt = Math.Max(0, Simulation.PingRoundTripMs);
         if (Mode == AdSimMode.Threaded && _device is not null)
         {
+            // The machine's own round trip to the target plus the simulated one; a target the
+            // machine cannot ping (no permission for it) still answers after the simulated one.
             _device.Ping(target, ms =>
             {
-                if (ms < 0) return;
-                lock (_gate) AddTimer(rtt / 1000.0, () => ping.Answer(ms + rtt));
+                lock (_gate) AddTimer(rtt / 1000.0, () => ping.Answer(Math.Max(0, ms) + rtt));
             });
             return ping;
         }
@@ -210,6 +212,8 @@ public sealed partial class AdSimulator : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Detach();
         if (_work is not null)
         {

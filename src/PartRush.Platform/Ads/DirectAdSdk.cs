@@ -223,10 +223,8 @@ internal sealed class DirectAdSdk(AdSimulator sim) : IDirectAdSdk
     {
         Action deliver = ad.Owner switch
         {
-            DirectBannerView b => () => b.Raise(e, error, value),
-            DirectInterstitialAd i => () => i.Raise(e, error, value),
-            DirectRewardedAd r => () => r.Raise(e, error, value, reward),
-            DirectAppOpenAd o => () => o.Raise(e, error, value),
+            DirectAd d => () => d.Raise(e, error, value, reward),
+            DirectAppOpenAd o => () => o.Raise(e, error, value, reward),
             _ => static () => { },
         };
         sim.Emit(ad, AdNetworkKind.Direct, ad.Format, name, deliver, more);

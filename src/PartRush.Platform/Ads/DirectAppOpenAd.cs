@@ -27,7 +27,7 @@ public sealed class DirectAppOpenAd
 
     public void Destroy() => Ad.Sim.Destroy(Ad);
 
-    internal void Raise(SimulatedEvent e, DirectAdError? error, DirectAdValue? value)
+    internal void Raise(SimulatedEvent e, DirectAdError? error, DirectAdValue? value, DirectReward? reward)
     {
         switch (e)
         {
