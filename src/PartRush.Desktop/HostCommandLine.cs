@@ -38,7 +38,6 @@ public static class HostCommandLine
         var autoplay = new Option<int?>("--autoplay") { Description = "The bot plays N levels through the UI, printing one JSON line per level", HelpName = "N" };
         var bot = new Option<string>("--bot") { Description = "How the bot picks parts: theme, random or idle", HelpName = "theme|random|idle" };
         var onFail = new Option<string>("--on-fail") { Description = "What the bot presses on the fail screen: retry or skip", HelpName = "retry|skip" };
-        var remote = new Option<string>("--remote-settings") { Description = "Fetch the remote settings from this http(s) address or file at start", HelpName = "URL|FILE" };
         var adSim = new Option<string>("--ad-sim") { Description = "The ad simulation document (fill, latency, viewer); default content/ad-sim.json", HelpName = "FILE" };
         var adDemo = new Option<string>("--ad-demo")
         {
@@ -46,6 +45,7 @@ public static class HostCommandLine
             HelpName = string.Join("|", Showcase.AdDemo.Items),
             Arity = ArgumentArity.ZeroOrOne,
         };
+        var remote = new Option<string>("--remote-settings") { Description = "Fetch the remote settings from this http(s) address or file at start", HelpName = "URL|FILE" };
         var report = new Option<string>("--report") { Description = "balance: after the bot's levels, win rate and mean points per level; funnel: no play, the level funnel and ads from --data-dir's analytics", HelpName = "balance|funnel" };
         var plot = new Option<string>("--plot") { Description = "With --report: also draw the report as a PNG chart", HelpName = "FILE" };
         var reviewsUrl = new Option<string>("--reviews-url") { Description = "Post review rows to this http(s) address instead of reviews.csv", HelpName = "URL" };
@@ -120,9 +120,9 @@ public static class HostCommandLine
             Frames = result.GetValue(frames),
             Game = new GameOptions { DevLevel = result.GetValue(devLevel), DevSpeed = result.GetValue(devSpeed) },
             Autoplay = play,
-            RemoteSettings = result.GetValue(remote),
             AdSim = result.GetValue(adSim),
             AdDemo = result.GetResult(adDemo) is null ? null : result.GetValue(adDemo) ?? Showcase.AdDemo.All,
+            RemoteSettings = result.GetValue(remote),
             FunnelReport = result.GetValue(report) == "funnel",
             FunnelPlot = result.GetValue(report) == "funnel" ? result.GetValue(plot) : null,
             ReviewsUrl = ReviewsAddress(result.GetValue(reviewsUrl)),

@@ -23,7 +23,7 @@ public static class AdHosting
     {
         var sim = new AdSimulator(simulation, new AdSimulatorOptions
         {
-            Mode = options.FixedStepSeconds is null ? AdSimMode.Threaded : AdSimMode.Deterministic,
+            Mode = options.IsDeterministic ? AdSimMode.Deterministic : AdSimMode.Threaded,
             Seed = options.Seed ?? Environment.TickCount,
             DataFolder = dataFolder,
             Reachable = !options.Offline,

@@ -57,7 +57,6 @@ internal sealed class AdScreenRenderer
 
     private void DrawOverlay(AdOverlay overlay, ScreenInfo screen)
     {
-        var phone = AdScreenLayout.Phone(screen);
         Raylib.DrawRectangle(0, 0, screen.Width, screen.Height, new Color(8, 10, 16, 236));
         var card = AdScreenLayout.OverlayCard(screen);
         var cardRect = new Rectangle(card.X, card.Y, card.Width, card.Height);
@@ -106,7 +105,6 @@ internal sealed class AdScreenRenderer
         var xc = overlay.ClosingForfeits ? new Color(230, 230, 235, 255) : Ink;
         Raylib.DrawLineEx(cc - new Vector2(arm, arm), cc + new Vector2(arm, arm), th, xc);
         Raylib.DrawLineEx(cc - new Vector2(arm, -arm), cc + new Vector2(arm, -arm), th, xc);
-        _ = phone;
     }
 
     private void DrawToasts(ScreenInfo screen)

@@ -60,7 +60,7 @@ public sealed class AdOverlay : IPointerLayer
     public void PointerReleased(Vector2 windowPixels)
     {
         if (!IsOpen) return;
-        if (_pressedClose && AdScreenLayout.OverlayClose(_sim.Screen).Contains(windowPixels)) _sim.CloseOverlay(byViewer: true);
+        if (_pressedClose && AdScreenLayout.OverlayClose(_sim.Screen).Contains(windowPixels)) _sim.CloseOverlay();
         else if (_pressedLearnMore && AdScreenLayout.OverlayLearnMore(_sim.Screen).Contains(windowPixels)) _sim.LearnMore();
         _pressedClose = _pressedLearnMore = false;
     }

@@ -16,6 +16,10 @@ public static class AdScreenLayout
         return new Rect2(screen.CanvasOffset.X, screen.CanvasOffset.Y, size.X, size.Y);
     }
 
+    /// <summary>The screen's current orientation, as orientation-aware requests want it.</summary>
+    public static AdOrientation Orientation(ScreenInfo screen) =>
+        screen.Width > screen.Height ? AdOrientation.Landscape : AdOrientation.Portrait;
+
     public static float PixelsPerPoint(ScreenInfo screen) => Phone(screen).Width / ScreenPoints;
 
     /// <summary>A banner's rectangle in window pixels.</summary>

@@ -14,17 +14,26 @@ public static class AdSimulationLoader
         AllowTrailingCommas = true,
     };
 
+    public const long MaxBytes = 1 << 20;
+
     public static AdSimulation Load(string path)
     {
         string name = Path.GetFileName(path);
         string text;
         try
         {
+            // A pipe or a device would block the read, a folder is no document, and a designer's
+            // switchboard has no business being megabytes long.
+            if (Directory.Exists(path)) throw new AdSimulationException($"{name}: {Clip(path)} is a folder, not a file");
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new FileNotFoundException("there is no such file");
+            if (info.Length == 0) throw new AdSimulationException($"{name}: is empty or not a regular file");
+            if (info.Length > MaxBytes) throw new AdSimulationException($"{name}: is larger than 1 MB");
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new AdSimulationException($"{name}: cannot be read ({e.Message})");
+            throw new AdSimulationException($"{name}: cannot be read ({Clip(e.Message)})");
         }
         return Parse(text, name);
     }
@@ -119,7 +128,7 @@ public static class AdSimulationLoader
                     if (kind != AdNetworkKind.Mediation) throw r.Fail(place, "the direct network fails with an error text, not an errorCode");
                     string code = r.Text(p.Value, place);
                     if (!Enum.TryParse<MediationErrorCode>(code, ignoreCase: false, out var c) || !Enum.IsDefined(c) || int.TryParse(code, out _))
-                        throw r.Fail(place, $"\"{code}\" is not an error code ({string.Join(", ", Enum.GetNames<MediationErrorCode>())})");
+                        throw r.Fail(place, $"\"{Clip(code)}\" is not an error code ({string.Join(", ", Enum.GetNames<MediationErrorCode>())})");
                     f.ErrorCode = c;
                     break;
                 default:
@@ -142,7 +151,7 @@ public static class AdSimulationLoader
                         "watch" => ViewerBehaviour.Watch,
                         "closeEarly" => ViewerBehaviour.CloseEarly,
                         "manual" => ViewerBehaviour.Manual,
-                        var other => throw r.Fail(place, $"\"{other}\" is not a behaviour (watch, closeEarly, manual)"),
+                        var other => throw r.Fail(place, $"\"{Clip(other)}\" is not a behaviour (watch, closeEarly, manual)"),
                     };
                     break;
                 case "closeAfter": viewer.CloseAfter = r.Seconds(p.Value, place); break;
@@ -177,11 +186,13 @@ public static class AdSimulationLoader
         }
     }
 
+    private static string Clip(string text, int length = 80) => text.Length <= length ? text : text[..length] + "...";
+
     private static string Show(float v) => v.ToString(CultureInfo.InvariantCulture);
 
     private readonly struct Reader(string file)
     {
-        public AdSimulationException Fail(string place, string problem) => new($"{file}: {place}: {problem}");
+        public AdSimulationException Fail(string place, string problem) => new($"{file}: {Clip(place)}: {problem}");
 
         public void Object(JsonElement e, string place)
         {

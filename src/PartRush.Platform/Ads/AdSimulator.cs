@@ -226,8 +226,6 @@ public sealed partial class AdSimulator : IDisposable
 
     // ---- the machinery, always under _gate unless said otherwise ----
 
-    internal double Time => _now;
-
     internal object GateObject => _gate;
 
     internal void DirectLoad(SimulatedAd ad, DirectAdRequest request)
@@ -402,8 +400,8 @@ public sealed partial class AdSimulator : IDisposable
         }
     }
 
-    /// <summary>The close button (or the simulated viewer): a rewarded video pays only when it ran to the end.</summary>
-    internal void CloseOverlay(bool byViewer)
+    /// <summary>The close button: a rewarded video pays only when it ran to the end.</summary>
+    internal void CloseOverlay()
     {
         lock (_gate) CloseOverlayLocked();
     }

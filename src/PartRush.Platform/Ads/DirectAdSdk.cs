@@ -7,7 +7,6 @@ internal sealed class DirectAdSdk(AdSimulator sim) : IDirectAdSdk
 {
     private readonly object _gate = new();
     private volatile bool _initialized;
-    private bool _initializing;
     private DirectRequestConfiguration _config = new();
 
     /// <summary>What an impression earns, in micros of the currency.</summary>
@@ -36,17 +35,13 @@ internal sealed class DirectAdSdk(AdSimulator sim) : IDirectAdSdk
                 sim.AddTimer(0, () => sim.Emit(null, AdNetworkKind.Direct, null, "initialized", () => onComplete(new DirectInitializationStatus(true, "already started"))));
                 return;
             }
-            _initializing = true;
             sim.AddTimer(sim.Simulation.Direct.StartupLatency, () =>
             {
                 _initialized = true;
-                _initializing = false;
                 sim.Emit(null, AdNetworkKind.Direct, null, "initialized", () => onComplete(new DirectInitializationStatus(true, "started")));
             });
         }
     }
-
-    public bool Initializing => _initializing;
 
     public void SetRequestConfiguration(DirectRequestConfiguration configuration)
     {

@@ -22,6 +22,38 @@ public class AdSimulationLoaderTests
         Assert.StartsWith(start, e.Message);
     }
 
+    [Theory]
+    [InlineData("folder", "is a folder, not a file")]
+    [InlineData("empty", "is empty or not a regular file")]
+    [InlineData("missing", "cannot be read")]
+    [InlineData("huge", "is larger than 1 MB")]
+    public void A_file_that_is_no_document_is_refused_without_reading_it(string kind, string problem)
+    {
+        var dir = Directory.CreateTempSubdirectory("partrush-adsim-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "sim.json");
+            if (kind == "folder") Directory.CreateDirectory(path);
+            if (kind == "empty") File.WriteAllText(path, "");
+            if (kind == "huge") File.WriteAllText(path, "{}" + new string(' ', 1 << 20));
+            var e = Assert.Throws<AdSimulationException>(() => AdSimulationLoader.Load(path));
+            Assert.StartsWith("sim.json: ", e.Message);
+            Assert.Contains(problem, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_long_value_is_cut_in_the_message()
+    {
+        var json = "{ \"viewer\": { \"behaviour\": \"" + new string('z', 5000) + "\" } }";
+        var e = Assert.Throws<AdSimulationException>(() => AdSimulationLoader.Parse(json));
+        Assert.True(e.Message.Length < 300);
+    }
+
     [Fact]
     public void The_shipped_document_fills_every_format_of_both_networks_and_the_viewer_watches()
     {

@@ -141,6 +141,12 @@ public class DirectSdkTests
         Assert.Empty(t.Sim.Banners.Visible);
     }
 
+    [Theory]
+    [InlineData(540, 960, AdOrientation.Portrait)]
+    [InlineData(1280, 720, AdOrientation.Landscape)]
+    public void The_orientation_follows_the_window(int width, int height, AdOrientation expected) =>
+        Assert.Equal(expected, AdScreenLayout.Orientation(new ScreenInfo(width, height, 60)));
+
     [Fact]
     public void A_medium_rectangle_is_a_big_banner_of_300_by_250_points()
     {

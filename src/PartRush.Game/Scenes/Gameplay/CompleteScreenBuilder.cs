@@ -4,7 +4,6 @@ using PartRush.Engine.Curves;
 using PartRush.Engine.Rendering;
 using PartRush.Engine.UI;
 using PartRush.Game.Ads;
-using PartRush.Game.Gameplay;
 using PartRush.Game.Rewards;
 using PartRush.Game.Shell;
 using static PartRush.Game.Scenes.Gameplay.ResultScreenKit;
