@@ -17,7 +17,7 @@ public static class GameSetup
     public static void Install(World world, GameContent content, GameOptions options)
     {
         // Until a privacy gate exists the networks start right away.
-        AdKitObject.Build(world, content.Ads).GetComponent<AdsInitilizer>()!.CallAdsNow();
+        AdKitObject.Build(world, content.Ads, content.Reminders).GetComponent<AdsInitilizer>()!.CallAdsNow();
         world.Scenes.Register(GameplayScene.BuildIndex, GameplayScene.Name, w => GameplayScene.Build(w, content, options));
         world.Scenes.LoadNow(GameplayScene.BuildIndex);
     }

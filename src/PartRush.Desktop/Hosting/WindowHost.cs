@@ -70,7 +70,7 @@ internal sealed class WindowHost
         var adScreen = new AdScreenRenderer(renderer.Font);
         var panel = ads is null ? null : new AdSimulatorPanel(renderer.Font, ads, device) { IsOpen = _options.AdDemo == "panel" };
         int fps = -1;
-        bool focused = Raylib.IsWindowFocused();
+        bool focused = HasFocus();
         bool firstShown = false;
         SyncSize(world, device);
         {
@@ -89,7 +89,7 @@ internal sealed class WindowHost
                 }
                 if (Raylib.IsWindowResized() || world.Screen.Width != Raylib.GetScreenWidth() || world.Screen.Height != Raylib.GetScreenHeight())
                     SyncSize(world, device);
-                bool nowFocused = Raylib.IsWindowFocused();
+                bool nowFocused = HasFocus();
                 if (nowFocused != focused)
                 {
                     focused = nowFocused;
@@ -138,6 +138,9 @@ internal sealed class WindowHost
         }
         return 0;
     }
+
+    /// <summary>The game has the player as a phone's app has: the window is focused and not minimised.</summary>
+    private static bool HasFocus() => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
     private bool ShotDue(World world)
     {
