@@ -1,12 +1,13 @@
 using PartRush.Engine.Core;
 using PartRush.Engine.Device;
+using PartRush.Engine.Hosting;
 using PartRush.Game;
 using PartRush.Game.Content;
 using PartRush.Game.Gameplay;
 
 namespace PartRush.Bench;
 
-/// <summary>The real gameplay scene on the fixed 60 Hz clock, for the frame benchmarks.</summary>
+/// <summary>The real gameplay scene (past the splash) on the fixed 60 Hz clock, for the frame benchmarks.</summary>
 internal sealed class GameBenchWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
@@ -17,7 +18,11 @@ internal sealed class GameBenchWorld : IDisposable
     {
         World = new World(new WorldOptions { FixedStep = Frame, Seed = seed, Device = new HeadlessDevice() });
         World.Step(0);
+        // A returning player: past the splash and the menu's consent, straight on the gameplay scene.
+        World.Prefs.SetInt(PartRush.Game.Shell.MainMenuButtons_Vrex.PrivacyKey, 1);
+        World.Prefs.SetInt(PartRush.Game.Shell.PrivacyPanel_Vrex.AcceptedKey, 1);
         GameSetup.Install(World, Content.Value, new GameOptions());
+        World.Scenes.LoadNow(PartRush.Game.Scenes.Gameplay.GameplayScene.BuildIndex);
         World.Step(Frame);
     }
 
@@ -27,10 +32,7 @@ internal sealed class GameBenchWorld : IDisposable
 
     public Movement Drive => Gm.PlayerMovement;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(Frame);
-    }
+    public void Step(int frames = 1) => HeadlessHost.Run(World, frames);
 
     /// <summary>Presses start the way the controller's button does and lets the drive settle.</summary>
     public void StartDriving()
@@ -53,13 +55,10 @@ internal sealed class GameBenchWorld : IDisposable
     /// <summary>Steps until the condition holds (at most ten minutes of game time).</summary>
     public int StepUntil(Func<bool> done)
     {
-        int frames = 0;
-        while (!done())
-        {
-            World.Step(Frame);
-            if (++frames > 60 * 600) throw new InvalidOperationException("the level never got there");
-        }
-        return frames;
+        if (done()) return 0;
+        var run = HeadlessHost.Run(World, 60 * 600, _ => done());
+        if (run.Reason != HeadlessStop.Condition) throw new InvalidOperationException("the level never got there");
+        return (int)run.Frames;
     }
 
     public void Dispose() => World.Dispose();

@@ -18,7 +18,13 @@ public class WindowSmokeTests : IDisposable
         var wrapper = DisplayWrapper();
         var shot = Path.Combine(_dir, "frame.png");
 
-        var r = GameProcess.Run(["--screenshot", shot, "--at", "1", "--width", $"{Width}", "--height", $"{Height}", "--data-dir", _dir], wrapper);
+        // A returning player with the game-analytics configuration at hand: the splash moves on at
+        // once and the start menu shows.
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), """{"PP": 1, "privacy": 1, "PrivacyPolicy": 1}""");
+        var remote = Path.Combine(_dir, "remote.json");
+        File.WriteAllText(remote, """{"gameAnalytics": {}}""");
+        var r = GameProcess.Run(["--screenshot", shot, "--at", "1", "--width", $"{Width}", "--height", $"{Height}", "--data-dir", _dir,
+            "--remote-settings", remote], wrapper);
 
         Skip.If(r.ExitCode != 0 && r.Stderr.Contains("could not open a window"), "no display could be had: " + r.Stderr.Trim());
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using PartRush.Engine.Core;
 using PartRush.Engine.Device;
+using PartRush.Engine.Hosting;
 using PartRush.Game.Content;
 using PartRush.Game.Gameplay;
 
@@ -40,10 +41,20 @@ internal sealed class GameTestWorld : IDisposable
 
     public CarTypes AI => Drive.AI!;
 
-    /// <summary>Builds the scene and runs its first frame.</summary>
+    /// <summary>Opens the game as a returning player does and runs the gameplay scene's first frame:
+    /// the privacy notice and the menu's consent are stored (unless the test stored its own), and
+    /// the game-analytics configuration is there, so the splash starts the ad kit and moves on in
+    /// its first frame.</summary>
     public GameTestWorld Begin()
     {
+        foreach (var key in new[] { "PP", Shell.MainMenuButtons_Vrex.PrivacyKey, Shell.PrivacyPanel_Vrex.AcceptedKey })
+            if (!World.Prefs.HasKey(key)) World.Prefs.SetInt(key, 1);
+        if (!Platform.Analytics.GameAnalytics.IsRemoteConfigsReady())
+            Platform.Analytics.GameAnalytics.ReceiveRemoteDocument("""{"gameAnalytics": {}}""");
         GameSetup.Install(World, Content, Options);
+        World.Step(Frame);
+        if (World.Scenes.ActiveIndex != Scenes.Gameplay.GameplayScene.BuildIndex)
+            throw new InvalidOperationException("the splash did not move on in its first frame");
         World.Step(Frame);
         return this;
     }
@@ -53,21 +64,15 @@ internal sealed class GameTestWorld : IDisposable
     public static string ContentFolder([CallerFilePath] string here = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "content"));
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(Frame);
-    }
+    public void Step(int frames = 1) => HeadlessHost.Run(World, frames);
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
 
     /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>.</summary>
     public void StepUntil(Func<bool> done, int maxFrames = 60 * 120)
     {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (done()) return;
-            World.Step(Frame);
-        }
+        if (done()) return;
+        HeadlessHost.Run(World, maxFrames, _ => done());
         if (!done()) throw new Xunit.Sdk.XunitException($"condition not met after {maxFrames} frames");
     }
 

@@ -75,6 +75,26 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>A text link (a button with a clear face) that runs <paramref name="onClick"/>.</summary>
+    public static UiButton Link(SceneObject parent, string name, string caption, float fontSize, Vector2 size, Vector2 position, Action onClick)
+    {
+        var o = Rect(parent, name, anchor: TopCenter, pivot: TopCenter, size: size, position: position);
+        Image(o, Color.Clear, raycast: true);
+        var button = o.AddComponent<UiButton>();
+        button.AddListener(onClick);
+        Text(o, caption, fontSize, Palette.Link);
+        return button;
+    }
+
+    /// <summary>A scene's canvas: a root object covering the whole screen.</summary>
+    public static SceneObject CanvasRoot(World world, SceneObject parent, string name = "UI")
+    {
+        var ui = new SceneObject(world, name, parent);
+        ui.AddComponent<Canvas>();
+        ui.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, Center, Vector2.Zero, Vector2.Zero);
+        return ui;
+    }
+
     /// <summary>A coin or heart generator: a small rectangle centred on <paramref name="anchor"/> whose
     /// bursts of <paramref name="count"/> sprites fly to <paramref name="target"/>. The caller gives it
     /// the sprite to copy (<see cref="FlyOutTemplate"/>).</summary>
