@@ -230,4 +230,16 @@ public sealed class AppOpenAdTests
         Assert.Empty(k.Log("direct", "load", "appOpen"));
         Assert.False(k.Sim.Overlay.IsOpen);
     }
+
+    [Fact]
+    public void With_the_sdk_on_its_own_thread_the_large_banner_and_the_app_open_ad_do_their_work_on_the_main_thread()
+    {
+        using var k = new AdKitWorld(mode: AdSimMode.Threaded).Start();
+        k.StepUntil(() => Manager.IsAdAvailable && BigBannerHandler.bannerView is { IsLoaded: true, IsVisible: false }, 8f);
+        Assert.Equal(1, k.World.Prefs.GetInt("BigBannerStatus"));
+        Manager.ShowAdIfAvailable();
+        k.StepUntil(() => Manager.IsShowingAd, 2f);
+        k.StepUntil(() => !Manager.IsShowingAd && Manager.IsAdAvailable, 12f);
+        Assert.Equal(2, k.Log("direct", "load", "appOpen").Count);
+    }
 }

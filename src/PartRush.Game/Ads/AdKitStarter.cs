@@ -16,9 +16,6 @@ public sealed class AdKitStarter : Component
     private bool _started;
     private DateTimeOffset? _leftAt;
 
-    /// <summary>Whether the large banner and the app-open ad have been started.</summary>
-    public bool Started => _started;
-
     protected override void Update()
     {
         if (_started || IntitializeAdmobAds_Vrex._instance is not { IsInitialized: true }) return;
