@@ -54,11 +54,13 @@ public static class HostCommandLine
         var rate = new Option<int?>("--rate") { Description = "With --autoplay: the bot gives N stars (1 to 5) and a review when the rating dialog opens (default: it closes the dialog)", HelpName = "N" };
         var review = new Option<string>("--review") { Description = "With --rate: the review the bot types (default \"Fun game\")", HelpName = "TEXT" };
         var showcase = new Option<bool>("--showcase") { Description = "Play the renderer's demo scene in place of the game" };
+        var iconSheet = new Option<string>("--icon-sheet") { Description = "Save every part icon as a PNG into DIR, then exit", HelpName = "DIR" };
+        var audioOut = new Option<string>("--audio-out") { Description = "Write the game's own sound mix, on the game clock, to a WAV file (also headless)", HelpName = "FILE" };
 
         var root = new RootCommand("PartRush: a casual 3D racing game")
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
-            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase, remote, adSim, adDemo, rate, review,
+            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase, remote, adSim, adDemo, rate, review, iconSheet, audioOut,
         };
         if (GivenTwice(root, args) is string twice) return new Outcome(null, $"{twice}: given twice; give it once", false);
         var result = root.Parse(args);
@@ -74,6 +76,9 @@ public static class HostCommandLine
         string? error =
             shot is not null && string.IsNullOrWhiteSpace(shot) ? "--screenshot: the file name is empty"
             : result.GetValue(headless) && result.GetResult(screenshot) is not null ? "--screenshot: a headless run shows no frames to save"
+            : result.GetValue(iconSheet) is { } sheet && string.IsNullOrWhiteSpace(sheet) ? "--icon-sheet: the folder name is empty"
+            : result.GetValue(headless) && result.GetResult(iconSheet) is not null ? "--icon-sheet: a headless run draws no icons"
+            : result.GetValue(audioOut) is { } wav && string.IsNullOrWhiteSpace(wav) ? "--audio-out: the file name is empty"
             : result.GetResult(at) is not null && result.GetResult(screenshot) is null ? "--at: only used with --screenshot"
             : !result.GetValue(headless) && result.GetResult(frames) is not null ? "--frames: only used with --headless"
             : AboveZero(result, fixedStep) ?? Within(result, fixedStep, MinFixedStepHz, MaxFixedStepHz)
@@ -135,6 +140,8 @@ public static class HostCommandLine
             FromReminder = result.GetValue(fromReminder),
             Quality = result.GetValue(quality),
             Showcase = result.GetValue(showcase),
+            IconSheet = result.GetValue(iconSheet),
+            AudioOut = result.GetValue(audioOut),
         };
         return new Outcome(options, null, false);
     }

@@ -19,6 +19,10 @@ internal static class UiKit
     public static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     public static readonly Vector2 MiddleRight = new(1f, 0.5f);
 
+    /// <summary>The strip at the top of the canvas that the standing banner covers while it shows:
+    /// the widgets a player must reach sit below it.</summary>
+    public const float TopBannerStrip = 160f;
+
     /// <summary>A rectangle anchored at one point of its parent.</summary>
     public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 position, bool active = true)
     {

@@ -54,7 +54,7 @@ public static class CompleteScreenBuilder
     // The balance at the top right; its coin icon is where the fly-out lands.
     private static Transform CoinCounter(SceneObject screen)
     {
-        var panel = Rect(screen, "CoinCounter", anchor: TopRight, pivot: Center, size: new Vector2(340f, 110f), position: new Vector2(-210f, 110f));
+        var panel = Rect(screen, "CoinCounter", anchor: TopRight, pivot: Center, size: new Vector2(340f, 110f), position: new Vector2(-210f, TopBannerStrip + 110f));
         Image(panel, Palette.DarkTrack, "panel", 55f, raycast: true);
         var icon = CoinIcon(panel, new Vector2(0.18f, 0.5f), 86f);
         var text = Caption(panel, "CoinsText", "", new Vector2(0.6f, 0.5f), new Vector2(220f, 100f), 70f);

@@ -31,7 +31,7 @@ public static class RaceOverlayBuilder
     /// the canvas itself; the finish hides it.</summary>
     public static void BuildThemeBar(SceneObject ui, GameManager gm)
     {
-        var themeBar = Rect(ui, "ThemeBar", anchor: TopCenter, pivot: TopCenter, size: new Vector2(600f, 150f), position: new Vector2(0f, 230f));
+        var themeBar = Rect(ui, "ThemeBar", anchor: TopCenter, pivot: TopCenter, size: new Vector2(600f, 150f), position: new Vector2(0f, TopBannerStrip + 190f));
         Image(themeBar, Palette.Panel, "panel", 40f);
         Label(themeBar, "ThemeHint", "THEME", 34f, Palette.Ink, anchor: TopCenter, pivot: TopCenter, size: new Vector2(560f, 40f), position: new Vector2(0f, 12f));
         gm.ThemeNameTxt = Label(themeBar, "ThemeNameTxt", "", 78f, Palette.AccentDark,
