@@ -16,7 +16,7 @@ namespace PartRush.Engine.Physics;
 /// and the next one to join takes it, so the sets and lists a body keeps of its contacts, grown on
 /// its first touches, are not grown again (a fresh body's first contact would allocate them in the
 /// middle of a frame). The simulation starts with <see cref="SpareBodies"/> parked bodies that
-/// have touched others once.
+/// have all touched each other, fallen asleep and woken once.
 /// <para>Engine space maps one to one onto the simulation's space: the quaternion and
 /// angular-velocity conventions are the same, so no axis is flipped.</para></remarks>
 public sealed class PhysicsWorld : IDisposable
@@ -24,16 +24,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Longest simulated step; the simulation is stable up to this.</summary>
     public const float MaxSubStep = 1f / 60f;
 
-    /// <summary>Parked bodies a new simulation starts with (the level's bodies and a few more).</summary>
+    /// <summary>Parked bodies a new simulation starts with (the level's bodies and a few more).
+    /// They all touch each other once, which is enough pairs to reach every part of the pair table.</summary>
     internal const int SpareBodies = 20;
-
-    /// <summary>Spare bodies touch in groups this big when the simulation is made (a body's
-    /// sets grow for this many contacts less one).</summary>
-    private const int SpareGroup = 5;
-
-    /// <summary>Throw-away boxes that all touch each other when the simulation is made (enough
-    /// pairs to reach every part of the pair table).</summary>
-    private const int WarmUpPile = 20;
 
     /// <summary>Where parked bodies wait: far below any track. They have no shape, so nothing
     /// ever touches them there.</summary>
@@ -169,26 +162,25 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     // The first contacts a simulation meets grow its inner lists and pools: the pair table, the
-    // arbiter and island pools, and each body's own contact set and list of connections. Far below
-    // the track, when the simulation is made: a pile of throw-away boxes all touching each other
-    // grows the pair table and the pools, and the spare bodies, in small groups that touch and
-    // part, grow their own sets, so a level's first hit and parting allocate nothing.
+    // arbiter and island pools, and each body's own contact set and list of connections. The
+    // spare bodies, balls piled on one spot far below the track (balls touch far more cheaply
+    // than boxes), all touch each other, fall asleep and wake once when the simulation is made,
+    // so a level's first hit, parting or car coming to rest allocates nothing.
     private void WarmUp(JWorld sim)
     {
-        var pile = new Jitter2.Dynamics.RigidBody[WarmUpPile];
+        var pile = new Jitter2.Dynamics.RigidBody[SpareBodies];
         for (int i = 0; i < pile.Length; i++)
-            pile[i] = Box(sim, ParkedAt + new JVector(0.02f * (i % 5), 0.02f * (i / 5), 0.01f * i));
-        var spares = new Jitter2.Dynamics.RigidBody[SpareBodies];
-        for (int i = 0; i < spares.Length; i++)
-            spares[i] = Box(sim, ParkedAt + new JVector(100f * (1 + i / SpareGroup), 0.2f * (i % SpareGroup), 0f));
-        for (int i = 0; i < 2; i++) sim.Step(MaxSubStep, false);
-        // Islands fall asleep and wake with their contacts (a car coming to rest, then thrown).
-        foreach (var box in spares) sim.ForceSleepIsland(box.Island);
+        {
+            var ball = pile[i] = sim.CreateRigidBody();
+            ball.AddShape(new SphereShape(0.5f), MassInertiaUpdateMode.Update);
+            ball.Position = ParkedAt + new JVector(0.02f * (i % 5), 0.02f * (i / 5), 0.01f * i);
+        }
         sim.Step(MaxSubStep, false);
-        foreach (var box in spares) box.SetActivationState(true);
+        sim.ForceSleepIsland(pile[0].Island);
         sim.Step(MaxSubStep, false);
-        foreach (var box in pile) sim.Remove(box);
-        for (int i = spares.Length - 1; i >= 0; i--) Park(sim, spares[i]);
+        pile[0].SetActivationState(true);
+        sim.Step(MaxSubStep, false);
+        for (int i = pile.Length - 1; i >= 0; i--) Park(sim, pile[i]);
         // A parked body taken up again wakes alone, and one goes back to the spares.
         var first = _spares.Pop();
         first.MotionType = MotionType.Dynamic;
@@ -196,14 +188,6 @@ public sealed class PhysicsWorld : IDisposable
         sim.Step(MaxSubStep, false);
         Park(sim, first);
         sim.Step(MaxSubStep, false);
-    }
-
-    private static Jitter2.Dynamics.RigidBody Box(JWorld sim, JVector at)
-    {
-        var box = sim.CreateRigidBody();
-        box.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Update);
-        box.Position = at;
-        return box;
     }
 
     /// <summary>Empties a body (no contacts, no shape, static, so not moving) and keeps it for the
