@@ -178,4 +178,36 @@ public sealed class PhysicsTests : IDisposable
         Assert.InRange(box.Transform.Position.X, -0.05f, 0.05f);
         Assert.Equal(Vector3.Zero, mover.Velocity);
     }
+
+    [Fact]
+    public void A_body_that_leaves_takes_its_contacts_along_and_the_next_one_starts_afresh()
+    {
+        var road = Road();
+        var box = Body("box", new Vector3(0, 0.5f, 0), Vector3.One);
+        Body("plank", new Vector3(0, 3, 0), new Vector3(2, 0.2f, 2), isStatic: true);
+        Run(3f); // the box comes to rest and falls asleep on the road
+        road.Owner.SetActive(false);
+        Run(1f);
+        Assert.True(box.Transform.Position.Y < -3f, $"the box still stands on a road that left: {box.Transform.Position}");
+        // The road's place in the simulation goes to the next body: small, dynamic, at rest on the plank.
+        var ball = Body("ball", new Vector3(0, 5, 0), new Vector3(0.5f));
+        Run(2f);
+        Assert.InRange(ball.Transform.Position.Y, 3.3f, 3.4f);
+        Assert.InRange(ball.Transform.Position.X, -0.01f, 0.01f);
+        Assert.Equal(3, _w.Physics.BodyCount);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(PhysicsWorld.SpareBodies + 6)] // more bodies than the simulation keeps spare
+    public void Boxes_dropped_side_by_side_all_come_to_rest_on_the_road(int count)
+    {
+        Body("road", new Vector3(0, -0.5f, 0), new Vector3(4f * count, 1, 4), isStatic: true);
+        var boxes = new List<RigidBody>();
+        for (int i = 0; i < count; i++)
+            boxes.Add(Body($"box{i}", new Vector3(-2f * count + 2f + 4f * i, 2f, 0), Vector3.One));
+        Run(3f);
+        foreach (var b in boxes)
+            Assert.InRange(b.Transform.Position.Y, 0.45f, 0.55f);
+    }
 }

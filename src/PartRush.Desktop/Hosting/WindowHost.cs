@@ -74,7 +74,7 @@ internal sealed class WindowHost
         var panel = ads is null ? null : new AdSimulatorPanel(renderer.Font, ads, device) { IsOpen = _options.AdDemo == "panel" };
         using var buttons = X11ButtonWatcher.TryCreate();
         int fps = -1;
-        bool focused = Raylib.IsWindowFocused();
+        bool focused = HasFocus();
         bool firstShown = false;
         SyncSize(world, device);
         if (_options.IconSheet is { } sheet) return SaveIcons(world, renderer, sheet);
@@ -112,11 +112,11 @@ internal sealed class WindowHost
                 }
                 else if (Raylib.IsWindowResized() || world.Screen.Width != Raylib.GetScreenWidth() || world.Screen.Height != Raylib.GetScreenHeight())
                     SyncSize(world, device);
-                bool nowFocused = Raylib.IsWindowFocused();
+                bool nowFocused = HasFocus();
                 if (nowFocused != focused && replay is null)
                 {
                     focused = nowFocused;
-                    world.SetFocus(focused);
+                    world.Input.ChangeFocus(focused);
                     // A window left behind pauses, as the phone's game does when the player leaves it.
                     if (!focused && !world.Paused && !world.Suspended) world.Input.TriggerAction(InputAction.Pause, world.Input.LastDevice);
                 }
@@ -178,6 +178,9 @@ internal sealed class WindowHost
         _log.LogInformation("{Count} icons saved to {Folder}", n, Path.GetFullPath(folder));
         return n > 0 ? 0 : 1;
     }
+
+    /// <summary>The game has the player as a phone's app has: the window is focused and not minimised.</summary>
+    private static bool HasFocus() => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
     private bool ShotDue(World world)
     {

@@ -1,5 +1,4 @@
 using PartRush.Engine.Core;
-using PartRush.Engine.Input;
 
 namespace PartRush.Desktop.Replay;
 
@@ -30,7 +29,6 @@ public sealed class ReplayPlayer
         {
             var r = inputs[_next++];
             if (r.IsResize) _world.Screen.Resize(r.Width, r.Height);
-            else if (r.Event.Kind == InputEventKind.Focus) _world.SetFocus(r.Event.Code != 0);
             else _world.Input.Apply(r.Event);
         }
     }

@@ -108,6 +108,9 @@ public sealed class World : IDisposable
 
     public AudioSystem Audio { get; }
 
+    /// <summary>The graphics quality level the renderer draws at.</summary>
+    public QualitySettings Quality { get; } = new();
+
     /// <summary>The thread that steps this world; engine calls from other threads fail through it.</summary>
     public MainThreadGuard MainThread { get; } = new();
 
@@ -153,9 +156,6 @@ public sealed class World : IDisposable
         else Time.Paused = _pausedBeforeSuspend;
     }
 
-    /// <summary>The graphics quality level the renderer draws at.</summary>
-    public QualitySettings Quality { get; } = new();
-
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Raised at the end of every frame, after destruction and scene loads (platform
@@ -193,6 +193,7 @@ public sealed class World : IDisposable
         MainThread.Claim();
         Time.Advance(realDelta);
         Input.BeginFrame();
+        if (Input.TakeFocusChange() is bool focus) SetFocus(focus);
         Ui.ProcessText();
         Ui.ProcessPointer();
         Ui.ProcessActions();
@@ -237,7 +238,6 @@ public sealed class World : IDisposable
     /// hears of the change, and the next <see cref="Step"/> throws it once that frame has ended.</summary>
     public void SetFocus(bool focused)
     {
-        Input.NoteFocus(focused);
         using (var walk = new ListSnapshot<Component>(_components))
             for (int i = 0; i < walk.Count; i++)
                 if (walk[i].IsActiveAndEnabled) TellFocus(walk[i], focused);

@@ -100,7 +100,7 @@ public sealed class InputState
         Observer?.Observe(new InputEvent(InputEventKind.Text, Text: chars));
     }
 
-    /// <summary>Feeds a recorded event back in (a replay); focus changes go to the world instead.</summary>
+    /// <summary>Feeds a recorded event back in (a replay).</summary>
     public void Apply(in InputEvent e)
     {
         switch (e.Kind)
@@ -111,14 +111,29 @@ public sealed class InputState
             case InputEventKind.Key: ReleaseKey((Key)e.Code); break;
             case InputEventKind.Action: TriggerAction((InputAction)e.Code, e.Device); break;
             case InputEventKind.Text: Type(e.Text ?? ""); break;
+            case InputEventKind.Focus: ChangeFocus(e.Code != 0); break;
         }
     }
 
     /// <summary>Takes actions out of this frame's (a button they pressed used them up).</summary>
     internal void Consume(InputAction actions) => Actions &= ~actions;
 
-    internal void NoteFocus(bool focused) =>
+    private bool? _focusNext;
+
+    /// <summary>The window gained or lost the focus; the world tells its components at the start of
+    /// the next frame. (The simulated ads move the game's focus themselves and are not input.)</summary>
+    public void ChangeFocus(bool focused)
+    {
+        _focusNext = focused;
         Observer?.Observe(new InputEvent(InputEventKind.Focus, Code: focused ? 1 : 0));
+    }
+
+    internal bool? TakeFocusChange()
+    {
+        var f = _focusNext;
+        _focusNext = null;
+        return f;
+    }
 
     internal void BeginFrame()
     {

@@ -12,15 +12,30 @@ namespace PartRush.Engine.Physics;
 /// the frame time, so they push what they are driven into) and static ones follow a transform that
 /// was moved; after it, dynamic bodies write their pose back to their transform. A frame longer
 /// than <see cref="MaxSubStep"/> is simulated in equal sub-steps no longer than that.</summary>
-/// <remarks>Engine space maps one to one onto the simulation's space: the quaternion and
-/// angular-velocity conventions are the same, so no axis is flipped.</remarks>
+/// <remarks>The simulation's bodies are recycled: a body leaving the world is emptied and parked,
+/// and the next one to join takes it, so the sets and lists a body keeps of its contacts, grown on
+/// its first touches, are not grown again (a fresh body's first contact would allocate them in the
+/// middle of a frame). The simulation starts with <see cref="SpareBodies"/> parked bodies that
+/// have all touched each other, fallen asleep and woken once.
+/// <para>Engine space maps one to one onto the simulation's space: the quaternion and
+/// angular-velocity conventions are the same, so no axis is flipped.</para></remarks>
 public sealed class PhysicsWorld : IDisposable
 {
     /// <summary>Longest simulated step; the simulation is stable up to this.</summary>
     public const float MaxSubStep = 1f / 60f;
 
+    /// <summary>Parked bodies a new simulation starts with (the level's bodies and a few more).
+    /// They all touch each other once, which is enough pairs to reach every part of the pair table.</summary>
+    internal const int SpareBodies = 20;
+
+    /// <summary>Where parked bodies wait: far below any track. They have no shape, so nothing
+    /// ever touches them there.</summary>
+    private static readonly JVector ParkedAt = new(0f, -10000f, 0f);
+
     private readonly World _world;
     private readonly List<RigidBody> _bodies = new();
+    private readonly Stack<Jitter2.Dynamics.RigidBody> _spares = new(SpareBodies);
+    private Arbiter[] _contactScratch = new Arbiter[SpareBodies];
     private JWorld? _sim;
     private Vector3 _gravity = new(0, -9.81f, 0);
 
@@ -50,7 +65,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (b.Body is not null) return;
         var sim = _sim ??= CreateSimulation();
-        var body = sim.CreateRigidBody();
+        var body = _spares.Count > 0 ? _spares.Pop() : sim.CreateRigidBody();
         body.Tag = b;
         // Velocity lasts as it does on a phone engine: no linear drag, a touch of angular drag.
         body.Damping = (0f, AngularDampingPerStep);
@@ -78,7 +93,7 @@ public sealed class PhysicsWorld : IDisposable
         b.KeepVelocities(FromJ(body.Velocity), FromJ(body.AngularVelocity));
         b.Body = null;
         _bodies.Remove(b);
-        if (_sim is not null && !_sim.IsDisposed) _sim.Remove(body);
+        if (_sim is not null && !_sim.IsDisposed) Park(_sim, body);
     }
 
     internal void OnMotionChanged(RigidBody b)
@@ -134,6 +149,7 @@ public sealed class PhysicsWorld : IDisposable
     public void Dispose()
     {
         _bodies.Clear();
+        _spares.Clear();
         _sim?.Dispose();
         _sim = null;
     }
@@ -145,20 +161,59 @@ public sealed class PhysicsWorld : IDisposable
         return sim;
     }
 
-    // The first contact a simulation meets grows its inner lists and pools. A throw-away pair of
-    // boxes touching for one step, far below the track, does that when the simulation is made,
-    // not in the frame of a level's first hit.
-    private static void WarmUp(JWorld sim)
+    // The first contacts a simulation meets grow its inner lists and pools: the pair table, the
+    // arbiter and island pools, and each body's own contact set and list of connections. The
+    // spare bodies, balls piled on one spot far below the track (balls touch far more cheaply
+    // than boxes), all touch each other, fall asleep and wake once when the simulation is made,
+    // so a level's first hit, parting or car coming to rest allocates nothing.
+    private void WarmUp(JWorld sim)
     {
-        var boxes = new Jitter2.Dynamics.RigidBody[6];
-        for (int i = 0; i < boxes.Length; i++)
+        var pile = new Jitter2.Dynamics.RigidBody[SpareBodies];
+        for (int i = 0; i < pile.Length; i++)
         {
-            var box = boxes[i] = sim.CreateRigidBody();
-            box.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Update);
-            box.Position = new JVector(0.3f * (i % 3), -10000f + 0.6f * (i / 3), 0.2f * i);
+            var ball = pile[i] = sim.CreateRigidBody();
+            ball.AddShape(new SphereShape(0.5f), MassInertiaUpdateMode.Update);
+            ball.Position = ParkedAt + new JVector(0.02f * (i % 5), 0.02f * (i / 5), 0.01f * i);
         }
-        for (int i = 0; i < 3; i++) sim.Step(MaxSubStep, false);
-        foreach (var box in boxes) sim.Remove(box);
+        sim.Step(MaxSubStep, false);
+        sim.ForceSleepIsland(pile[0].Island);
+        sim.Step(MaxSubStep, false);
+        pile[0].SetActivationState(true);
+        sim.Step(MaxSubStep, false);
+        for (int i = pile.Length - 1; i >= 0; i--) Park(sim, pile[i]);
+        // A parked body taken up again wakes alone, and one goes back to the spares.
+        var first = _spares.Pop();
+        first.MotionType = MotionType.Dynamic;
+        first.SetActivationState(true);
+        sim.Step(MaxSubStep, false);
+        Park(sim, first);
+        sim.Step(MaxSubStep, false);
+    }
+
+    /// <summary>Empties a body (no contacts, no shape, static, so not moving) and keeps it for the
+    /// next body that joins.</summary>
+    private void Park(JWorld sim, Jitter2.Dynamics.RigidBody body)
+    {
+        int n = body.Contacts.Count;
+        if (n > 0)
+        {
+            if (_contactScratch.Length < n) _contactScratch = new Arbiter[n * 2];
+            body.Contacts.CopyTo(_contactScratch);
+            for (int i = 0; i < n; i++)
+            {
+                sim.Remove(_contactScratch[i]);
+                _contactScratch[i] = null!;
+            }
+        }
+        body.Tag = null;
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        body.Position = ParkedAt;
+        body.Orientation = JQuaternion.Identity;
+        // A static body has no velocity. With its contacts gone it is alone on its island, which
+        // goes to sleep at once (else it would fall asleep a second later, in a level's frame).
+        body.MotionType = MotionType.Static;
+        if (body.Island is { } island) sim.ForceSleepIsland(island);
+        _spares.Push(body);
     }
 
     private void BeforeStep(RigidBody b, float dt)

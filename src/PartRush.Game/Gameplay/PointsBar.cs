@@ -19,6 +19,10 @@ public sealed class PointsBar : Component
     public float barLength;
     public int points;
 
+    /// <summary>Heart-level captions ("X1", "X2", ...) made once, so the chart's sum adds no garbage.</summary>
+    private static readonly string?[] LevelTexts = new string?[LevelTextsKept];
+    private const int LevelTextsKept = 100;
+
     protected override void Start()
     {
         var rect = GetComponent<RectTransform>() ?? FillBar.GetComponent<RectTransform>();
@@ -36,7 +40,7 @@ public sealed class PointsBar : Component
         _fillAmount = points / FullMark;
         // One heart level per started ten points: 1-10 read X1, 11-20 read X2.
         int level = (int)Math.Ceiling(points / 10.0);
-        HeartLvlTxt.Text = "X" + level.ToString(CultureInfo.InvariantCulture);
+        HeartLvlTxt.Text = LevelText(level);
     }
 
     protected override void Update()
@@ -47,6 +51,11 @@ public sealed class PointsBar : Component
         FillBar.FillAmount = current + (_fillAmount - current) * k;
         SetHeartX(FillBar.FillAmount * barLength);
     }
+
+    private static string LevelText(int level) =>
+        (uint)level < LevelTextsKept ? LevelTexts[level] ??= MakeLevelText(level) : MakeLevelText(level);
+
+    private static string MakeLevelText(int level) => "X" + level.ToString(CultureInfo.InvariantCulture);
 
     private void SetHeartX(float x)
     {

@@ -7,7 +7,7 @@ using static PartRush.Game.Scenes.Gameplay.ResultScreenKit;
 namespace PartRush.Game.Scenes.Gameplay;
 
 /// <summary>The level fail screen: the title, the countdown, retry and the video offer that skips
-/// the level.</summary>
+/// the level, with the large banner below them while it is up.</summary>
 public static class FailScreenBuilder
 {
     /// <summary>Fills the fail screen (a full-canvas UI object) with retry and skip.</summary>
@@ -15,10 +15,10 @@ public static class FailScreenBuilder
     {
         var bar = Frame(screen, "LEVEL FAILED", Palette.Heart);
 
-        var retry = Offer(screen, "NormalBtn", new Vector2(0.5f, 0.48f), new Vector2(620f, 190f), Palette.Accent);
+        var retry = Offer(screen, "NormalBtn", new Vector2(0.5f, 0.42f), new Vector2(620f, 190f), Palette.Accent);
         Caption(retry.Owner, "Caption", "RETRY", new Vector2(0.5f, 0.5f), new Vector2(560f, 140f), 92f);
 
-        var skip = Offer(screen, "RewardBtn", new Vector2(0.5f, 0.61f), new Vector2(520f, 140f), Palette.Quiet);
+        var skip = Offer(screen, "RewardBtn", new Vector2(0.5f, 0.53f), new Vector2(520f, 140f), Palette.Quiet);
         Caption(skip.Owner, "Caption", "SKIP LEVEL", new Vector2(0.5f, 0.5f), new Vector2(480f, 110f), 68f);
 
         var fail = screen.AddComponent<Rewards.FailScreen>();
@@ -33,5 +33,8 @@ public static class FailScreenBuilder
         skip.AddListener(fail.Skip);
         retry.AddListener(fail.Retry);
         retry.Shortcut = InputAction.Submit;
+
+        // The large banner stands below the offers while the screen is up.
+        screen.AddComponent<Ads.BigBannerActivator>().NewBannerPosition = Ads.AdKitObject.BigBannerPlace;
     }
 }
