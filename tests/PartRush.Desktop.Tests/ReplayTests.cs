@@ -17,6 +17,7 @@ public sealed class ReplayTests : IDisposable
     private static readonly string[] DataFiles =
     [
         "prefs.json", "analytics/app-metrics.jsonl", "analytics/game-analytics.jsonl", "analytics/custom.jsonl", "ads/network-log.jsonl",
+        "reminders.json", "sessions.jsonl",
     ];
 
     private static IEnumerable<string> LinesButWall(string stdout) =>
