@@ -12,10 +12,7 @@ public sealed class WholeAppBotTests : IDisposable
 
     private string Data(string name) => Path.Combine(_root, name);
 
-    private static List<JsonElement> Lines(string stdout) =>
-        stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-              .Select(l => JsonDocument.Parse(l).RootElement.Clone())
-              .ToList();
+    private static List<JsonElement> Lines(string stdout) => JsonLines.Parse(stdout);
 
     private static int Ads(JsonElement e, string format) => e.GetProperty("ads").GetProperty(format).GetInt32();
 
