@@ -19,6 +19,8 @@ dotnet "$game" --headless --autoplay "$levels" --bot theme --seed 1 --data-dir "
 t1=$(date +%s%N)
 wall=$(awk -v a="$t0" -v b="$t1" 'BEGIN { printf "%.2f", (b - a) / 1e9 }')
 game_s=$(sed -E 's/.*"gameSeconds": ([0-9.]+).*/\1/' "$data/summary.json")
+# Behind a full-screen ad game time stands still; the unscaled clock counts those seconds too.
+all_s=$(sed -E 's/.*"unscaledSeconds": ([0-9.]+).*/\1/' "$data/summary.json")
 echo "$(cat "$data/summary.json")"
-awk -v w="$wall" -v g="$game_s" -v n="$levels" 'BEGIN { printf "%d levels: %.2f s wall (whole process) for %.0f s of game time: %.0f times real time\n", n, w, g, g / w }'
+awk -v w="$wall" -v g="$game_s" -v a="$all_s" -v n="$levels" 'BEGIN { printf "%d levels: %.2f s wall (whole process) for %.0f s of game time (%.0f s with the ads): %.0f (%.0f) times real time\n", n, w, g, a, g / w, a / w }'
 rm -rf "$data"

@@ -244,6 +244,7 @@ public sealed partial class AutoplayBot
           .Append(", \"videoAsksUnanswered\": ").Append(_unanswered)
           .Append(", \"wallSeconds\": ").Append(Num(wallSeconds))
           .Append(", \"gameSeconds\": ").Append(Num(_world.Time.Time))
+          .Append(", \"unscaledSeconds\": ").Append(Num(_world.Time.RealTime))
           .Append('}');
         return sb.ToString();
     }
