@@ -155,6 +155,7 @@ public static class ContentLoader
         CheckView("MenuView", t.MenuView);
         CheckView("GameView", t.GameView);
         CheckView("FinishView", t.FinishView);
+        CheckView("ResultView", t.ResultView);
     }
 
     private static void CheckView(string place, ViewContent? v)

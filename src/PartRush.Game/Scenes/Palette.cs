@@ -60,6 +60,13 @@ internal static class Palette
     /// <summary>A dark track or counter on a dimmed screen.</summary>
     public static readonly Color DarkTrack = new(0.1f, 0.1f, 0.14f, 0.9f);
 
-    /// <summary>The layer that dims the game under a dialog or a result screen.</summary>
+    /// <summary>The light shade over the scene behind a result screen, and the darker bands that carry its texts.</summary>
+    public static readonly Color ResultShade = new(0.02f, 0.03f, 0.08f, 0.2f);
+    public static readonly Color ResultBand = new(0.02f, 0.03f, 0.08f, 0.55f);
+
+    /// <summary>The paper pieces of the win's confetti.</summary>
+    public static readonly Color[] Confetti = [Pink, Sun, Teal, Violet, Color.FromHex("#ffffff"), Color.FromHex("#7ed957")];
+
+    /// <summary>The layer that dims the game under a dialog.</summary>
     public static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.78f);
 }

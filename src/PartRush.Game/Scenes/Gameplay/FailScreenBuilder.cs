@@ -9,16 +9,17 @@ namespace PartRush.Game.Scenes.Gameplay;
 /// the level.</summary>
 public static class FailScreenBuilder
 {
-    /// <summary>Fills the fail screen (a full-canvas UI object) with retry and skip.</summary>
-    public static void Build(SceneObject screen)
+    /// <summary>Fills the fail screen (a full-canvas UI object) with retry and skip; the screen
+    /// switches <paramref name="resultView"/> on to show the rival's spin on the ramp.</summary>
+    public static void Build(SceneObject screen, SceneObject resultView)
     {
-        var bar = Frame(screen, "LEVEL FAILED", Palette.Heart);
+        var bar = Frame(screen, "LEVEL FAILED", "THE RIVAL WON THIS TIME", Palette.Heart, "TRY AGAIN?", resultView, out _);
 
-        var retry = Offer(screen, "NormalBtn", new Vector2(0.5f, 0.48f), new Vector2(620f, 190f), Palette.Accent);
+        var retry = Offer(screen, "NormalBtn", new Vector2(0.5f, 0.73f), new Vector2(660f, 190f), Palette.Accent);
         Caption(retry.Owner, "Caption", "RETRY", new Vector2(0.5f, 0.5f), new Vector2(560f, 140f), 92f);
 
-        var skip = Offer(screen, "RewardBtn", new Vector2(0.5f, 0.61f), new Vector2(520f, 140f), Palette.Quiet);
-        Caption(skip.Owner, "Caption", "SKIP LEVEL", new Vector2(0.5f, 0.5f), new Vector2(480f, 110f), 68f);
+        var skip = Offer(screen, "RewardBtn", new Vector2(0.5f, 0.855f), new Vector2(520f, 130f), Palette.Quiet);
+        Caption(skip.Owner, "Caption", "SKIP LEVEL", new Vector2(0.5f, 0.5f), new Vector2(480f, 100f), 64f);
 
         var fail = screen.AddComponent<Rewards.FailScreen>();
         fail.Bar = bar;
