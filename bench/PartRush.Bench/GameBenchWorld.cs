@@ -39,6 +39,17 @@ internal sealed class GameBenchWorld : IDisposable
         Step(30);
     }
 
+    /// <summary>The steady drive: past the first task point, crawling, and past the AI's choice (1 to
+    /// 2 s after the task opens), its close-up and its effect's self-destruction (3 s after the
+    /// choice), so the frames measured stay inside one segment.</summary>
+    public void StartSteadyDrive()
+    {
+        StartDriving();
+        StepUntil(() => Gm.CurrentLevel.CurrentTask >= 1);
+        Drive.speed = 0.05f;
+        Step(420);
+    }
+
     /// <summary>Steps until the condition holds (at most ten minutes of game time).</summary>
     public int StepUntil(Func<bool> done)
     {

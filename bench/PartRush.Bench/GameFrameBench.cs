@@ -16,13 +16,7 @@ public class GameFrameBench
     {
         _game?.Dispose();
         _game = new GameBenchWorld();
-        _game.StartDriving();
-        // Pass the first task point, then crawl: the frames measured stay inside one segment.
-        _game.StepUntil(() => _game.Gm.CurrentLevel.CurrentTask >= 1);
-        _game.Drive.speed = 0.05f;
-        // Past the AI's choice (1 to 2 s after the task opens), its close-up and its effect's
-        // self-destruction (3 s after the choice): what is left is the steady drive.
-        _game.Step(420);
+        _game.StartSteadyDrive();
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]

@@ -12,6 +12,13 @@ public static class HostCommandLine
     /// <summary>What parsing gave: options to run with, or a help text was printed, or an error line.</summary>
     public sealed record Outcome(HostOptions? Options, string? Error, bool HelpShown);
 
+    // Ranges that make sense: a fixed step from 10 Hz (0.1 s, under the clock's frame cap) to
+    // 1000 Hz; a development time scale from a tenth to ten times real speed; a window no larger
+    // than an 8K display either way round.
+    public const float MinFixedStepHz = 10f, MaxFixedStepHz = 1000f;
+    public const float MinDevSpeed = 0.1f, MaxDevSpeed = 10f;
+    public const int MaxWindowSide = 7680;
+
     public static Outcome Parse(string[] args, TextWriter? helpOut = null)
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Folder of progress and settings", HelpName = "DIR" };
@@ -31,6 +38,14 @@ public static class HostCommandLine
         var autoplay = new Option<int?>("--autoplay") { Description = "The bot plays N levels through the UI, printing one JSON line per level", HelpName = "N" };
         var bot = new Option<string>("--bot") { Description = "How the bot picks parts: theme, random or idle", HelpName = "theme|random|idle" };
         var onFail = new Option<string>("--on-fail") { Description = "What the bot presses on the fail screen: retry or skip", HelpName = "retry|skip" };
+        var remote = new Option<string>("--remote-settings") { Description = "Fetch the remote settings from this http(s) address or file at start", HelpName = "URL|FILE" };
+        var adSim = new Option<string>("--ad-sim") { Description = "The ad simulation document (fill, latency, viewer); default content/ad-sim.json", HelpName = "FILE" };
+        var adDemo = new Option<string>("--ad-demo")
+        {
+            Description = "Load and show each kind of ad over the game, or only one",
+            HelpName = string.Join("|", Showcase.AdDemo.Items),
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var report = new Option<string>("--report") { Description = "balance: after the bot's levels, win rate and mean points per level; funnel: no play, the level funnel and ads from --data-dir's analytics", HelpName = "balance|funnel" };
         var plot = new Option<string>("--plot") { Description = "With --report: also draw the report as a PNG chart", HelpName = "FILE" };
         var reviewsUrl = new Option<string>("--reviews-url") { Description = "Post review rows to this http(s) address instead of reviews.csv", HelpName = "URL" };
@@ -41,8 +56,9 @@ public static class HostCommandLine
         var root = new RootCommand("PartRush: a casual 3D racing game")
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
-            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase,
+            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase, remote, adSim, adDemo,
         };
+        if (GivenTwice(root, args) is string twice) return new Outcome(null, $"{twice}: given twice; give it once", false);
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return new Outcome(null, Describe(result.Errors[0]), false);
         if (result.Action is not null)
@@ -58,17 +74,23 @@ public static class HostCommandLine
             : result.GetValue(headless) && result.GetResult(screenshot) is not null ? "--screenshot: a headless run shows no frames to save"
             : result.GetResult(at) is not null && result.GetResult(screenshot) is null ? "--at: only used with --screenshot"
             : !result.GetValue(headless) && result.GetResult(frames) is not null ? "--frames: only used with --headless"
-            : AboveZero(result, fixedStep) ?? AtLeastOne(result, width) ?? AtLeastOne(result, height)
-              ?? AtLeastOne(result, devLevel) ?? AboveZero(result, devSpeed) ?? AtLeastOne(result, frames)
+            : AboveZero(result, fixedStep) ?? Within(result, fixedStep, MinFixedStepHz, MaxFixedStepHz)
+              ?? AtLeastOne(result, width) ?? AtLeastOne(result, height)
+              ?? AtMost(result, width, MaxWindowSide) ?? AtMost(result, height, MaxWindowSide)
+              ?? AtLeastOne(result, devLevel) ?? AboveZero(result, devSpeed) ?? Within(result, devSpeed, MinDevSpeed, MaxDevSpeed)
+              ?? AtLeastOne(result, frames)
               ?? (result.GetValue(at) is var a && (float.IsNaN(a) || float.IsInfinity(a) || a < 0f) ? $"--at: {Token(result, at)} is not a time of zero seconds or more" : null)
               ?? AtLeastOne(result, autoplay)
               ?? (result.GetValue(showcase) && result.GetResult(autoplay) is not null ? "--showcase: the bot plays the game, not the showcase" : null)
               ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail)
+              ?? RemoteSource(result.GetValue(remote))
               ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, report, "balance", "funnel")
               ?? ReportOrders(result, autoplay, report, plot)
               ?? (result.GetValue(quality) is int q && q is not (0 or 3) ? $"--quality: {Token(result, quality)} is not 0 or 3" : null)
               ?? (result.GetResult(reviewsUrl) is not null && ReviewsAddress(result.GetValue(reviewsUrl)) is null
-                  ? $"--reviews-url: {Token(result, reviewsUrl)} is not an http or https address" : null);
+                  ? $"--reviews-url: {Token(result, reviewsUrl)} is not an http or https address" : null)
+              ?? (result.GetResult(adSim) is not null && string.IsNullOrWhiteSpace(result.GetValue(adSim)) ? "--ad-sim: the file name is empty" : null)
+              ?? OneOf(result, adDemo, Showcase.AdDemo.Items);
         if (error is not null) return new Outcome(null, error, false);
 
         AutoplaySettings? play = result.GetValue(autoplay) is int levels
@@ -98,6 +120,9 @@ public static class HostCommandLine
             Frames = result.GetValue(frames),
             Game = new GameOptions { DevLevel = result.GetValue(devLevel), DevSpeed = result.GetValue(devSpeed) },
             Autoplay = play,
+            RemoteSettings = result.GetValue(remote),
+            AdSim = result.GetValue(adSim),
+            AdDemo = result.GetResult(adDemo) is null ? null : result.GetValue(adDemo) ?? Showcase.AdDemo.All,
             FunnelReport = result.GetValue(report) == "funnel",
             FunnelPlot = result.GetValue(report) == "funnel" ? result.GetValue(plot) : null,
             ReviewsUrl = ReviewsAddress(result.GetValue(reviewsUrl)),
@@ -113,6 +138,54 @@ public static class HostCommandLine
 
     private static string? AboveZero(ParseResult r, Option<float?> option) =>
         r.GetValue(option) is float f && (!(f > 0f) || float.IsInfinity(f)) ? $"{option.Name}: {Token(r, option)} is not a number above zero" : null;
+
+    /// <summary>An http(s) address or a file path; any other scheme (ftp:, data:) is refused.</summary>
+    private static string? RemoteSource(string? source)
+    {
+        if (source is null) return null;
+        if (string.IsNullOrWhiteSpace(source)) return "--remote-settings: the address is empty";
+        if (source.Contains("://", StringComparison.Ordinal) && Uri.TryCreate(source, UriKind.Absolute, out var uri)
+            && uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeFile)
+            return $"--remote-settings: \"{uri.Scheme}:\" is not http, https or a file";
+        return null;
+    }
+
+    private static string? Within(ParseResult r, Option<float?> option, float min, float max) =>
+        r.GetValue(option) is float f && !(f >= min && f <= max)
+            ? $"{option.Name}: {Token(r, option)} is outside {Num(min)} to {Num(max)}"
+            : null;
+
+    private static string? AtMost(ParseResult r, Option<int> option, int max) =>
+        r.GetValue(option) > max ? $"{option.Name}: {Token(r, option)} pixels is more than the largest window ({max})" : null;
+
+    private static string Num(float f) => f.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The first option that appears more than once (as "--x v", "--x=v" or "--x:v").</summary>
+    private static string? GivenTwice(RootCommand root, string[] args)
+    {
+        foreach (var option in root.Options)
+        {
+            int seen = 0;
+            foreach (var arg in args)
+            {
+                if (arg == "--") break;
+                if (Names(option, arg)) seen++;
+            }
+            if (seen > 1) return option.Name;
+        }
+        return null;
+    }
+
+    private static bool Names(Option option, string arg)
+    {
+        if (Same(option.Name, arg)) return true;
+        foreach (var alias in option.Aliases)
+            if (Same(alias, arg)) return true;
+        return false;
+    }
+
+    private static bool Same(string name, string arg) =>
+        arg == name || (arg.Length > name.Length && arg.StartsWith(name, StringComparison.Ordinal) && arg[name.Length] is '=' or ':');
 
     private static string? AtLeastOne(ParseResult r, Option<int> option) =>
         r.GetValue(option) < 1 ? $"{option.Name}: {Token(r, option)} is not a whole number of 1 or more" : null;

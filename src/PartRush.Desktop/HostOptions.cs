@@ -44,6 +44,18 @@ public sealed record HostOptions
 
     public GameOptions Game { get; init; } = new();
 
+    /// <summary>Where the remote settings come from (an http(s) address or a file), or null for the
+    /// cached copy only.</summary>
+    public string? RemoteSettings { get; init; }
+
+    /// <summary>A run that must see the same thing every time: headless or on a fixed step.</summary>
+    public bool IsDeterministic => Headless || FixedStepHz is not null;
+
+    /// <summary>The ad simulation document; null for <c>ad-sim.json</c> in the content folder.</summary>
+    public string? AdSim { get; init; }
+
+    /// <summary>The ad demo: loads and shows each kind of ad ("all"), or only the one named; null plays the game alone.</summary>
+    public string? AdDemo { get; init; }
     /// <summary>Where review rows are posted (<c>--reviews-url</c>); null appends them to reviews.csv.</summary>
     public Uri? ReviewsUrl { get; init; }
 

@@ -12,6 +12,7 @@ using PartRush.Engine.Core;
 using PartRush.Engine.Storage;
 using PartRush.Engine.Audio;
 using PartRush.Game.Content;
+using PartRush.Platform.Ads;
 using PartRush.Platform.Analytics;
 
 namespace PartRush.Desktop;
@@ -57,10 +58,27 @@ public static class Program
             return UsageError;
         }
 
+        AdSimulation adSim;
+        try
+        {
+            adSim = AdHosting.LoadSimulation(options);
+        }
+        catch (AdSimulationException e)
+        {
+            error.WriteLine($"PartRush: {OneLine(e.Message)}");
+            return UsageError;
+        }
+
         var device = new DesktopDevice(log, options.Offline, options.IsDevelopmentBuild);
         var fontLookup = options.Headless ? Task.FromResult<string?>(null) : Task.Run(UiFont.FindBoldSans);
         if (!options.Headless)
         {
+            // The window library crashes without a display before it can say so: ask first.
+            if (WindowHost.DisplayProblem() is string why)
+            {
+                error.WriteLine($"PartRush: could not open a window: {why}; use --headless, or run it under xvfb-run");
+                return 1;
+            }
             if (!WindowHost.Open(options, log)) return 1;
             device.RefreshRate = WindowHost.MonitorRefreshRate();
         }
@@ -80,12 +98,15 @@ public static class Program
         });
         device.Post = world.Post;
         AnalyticsChannels.Configure(data);
+        StartRemoteSettings(world, options);
+        using var ads = AdHosting.Install(world, options, adSim, data, device, log);
         using var services = DesktopServices.Install(world, options, data, loggers);
         try
         {
             try
             {
                 GameLauncher.Install(world, options);
+                if (options.AdDemo is { } demo) Showcase.AdDemo.Add(world, demo);
             }
             catch (Exception e) when (e is ContentException or SoundContentException)
             {
@@ -101,7 +122,7 @@ public static class Program
                 return 0;
             }
             var wall = Stopwatch.StartNew();
-            int code = new WindowHost(log, options, fontLookup).Run(world, device, bot);
+            int code = new WindowHost(log, options, fontLookup).Run(world, device, bot, ads);
             // A screenshot (or a closed window) can end the run before the bot has played its levels.
             return bot is null || !(bot.Finished || bot.Failure is not null)
                 ? code
@@ -120,6 +141,19 @@ public static class Program
             world.Dispose();
             if (!options.Headless) Raylib_cs.Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Fetches the remote settings in the background. A deterministic run waits for the
+    /// first fetch before its first frame (its own timeout bounds it), so a seeded run sees the same
+    /// settings every time; the window does not wait.</summary>
+    private static void StartRemoteSettings(World world, HostOptions options)
+    {
+        if (options.RemoteSettings is null) return;
+        var fetch = world.Remote.FetchAsync(options.RemoteSettings);
+        if (!options.IsDeterministic) return;
+        // A fetch stuck past its timeout counts as failed: the run goes on with the cache.
+        var bound = world.Remote.Timeout + TimeSpan.FromSeconds(0.5);
+        Task.WaitAny([fetch], bound);
     }
 
     private static ILoggerFactory CreateLoggers() => LoggerFactory.Create(b => b

@@ -1,4 +1,5 @@
 using PartRush.Engine.Core;
+using PartRush.Game.Ads;
 using PartRush.Game.Content;
 using PartRush.Game.Scenes.Gameplay;
 
@@ -12,9 +13,11 @@ public static class GameSetup
     /// naming the file, the place and the problem.</summary>
     public static GameContent LoadContent(string folder) => ContentLoader.Load(folder);
 
-    /// <summary>Registers the game's scenes and loads the gameplay scene.</summary>
+    /// <summary>Builds the ad kit, registers the game's scenes and loads the gameplay scene.</summary>
     public static void Install(World world, GameContent content, GameOptions options)
     {
+        // Until a privacy gate exists the networks start right away.
+        AdKitObject.Build(world, content.Ads).GetComponent<AdsInitilizer>()!.CallAdsNow();
         world.Scenes.Register(GameplayScene.BuildIndex, GameplayScene.Name, w => GameplayScene.Build(w, content, options));
         world.Scenes.LoadNow(GameplayScene.BuildIndex);
     }

@@ -37,6 +37,8 @@ public class DamagedFilesTests : IDisposable
     [InlineData("levels.json", "{\"levels\": []}", "levels.json")]
     [InlineData("tuning.json", "{\"Distance\": \"far\"}", "tuning.json")]
     [InlineData("cars.json", "[1, 2, 3]", "cars.json")]
+    [InlineData("ads.json", "{\"adsPosition\": \"Middle\"}", "ads.json: adsPosition")]
+    [InlineData("ads.json", "{\"bannerType\": \"Huge\"}", "ads.json: bannerType")]
     [InlineData("sounds.json", "{\"sounds\": {\"BG\": [{\"notes\": [{\"wave\": \"saw\"}]}]}}", "sounds.json")]
     [InlineData("app.json", "{\"sessionRecording\": {\"projectKey\": \"0123456789abcdef\"}}", "app.json: sessionRecording.projectKey: the project key has 16 characters, not 40")]
     public void Damaged_content_exits_2_naming_the_file_and_place(string file, string text, string named)

@@ -19,7 +19,8 @@ internal static class GameProcess
     }
 
     /// <summary>Runs <c>dotnet PartRush.dll args</c>, under <paramref name="wrapper"/> (xvfb-run) when given.</summary>
-    public static Result Run(IEnumerable<string> args, IReadOnlyList<string>? wrapper = null, int timeoutMs = 120_000)
+    public static Result Run(IEnumerable<string> args, IReadOnlyList<string>? wrapper = null, int timeoutMs = 120_000,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : DotnetHost)
         {
@@ -27,6 +28,11 @@ internal static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         if (wrapper is { Count: > 0 })
         {
             foreach (var w in wrapper.Skip(1)) start.ArgumentList.Add(w);

@@ -17,6 +17,8 @@ public class HostCommandLineTests
     [InlineData("--headless --screenshot a.png", "--screenshot")]
     [InlineData("--frames 10", "--frames")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--ad-demo nothing", "--ad-demo")]
+    [InlineData("--ad-sim", "--ad-sim")]
     [InlineData("--quality 2", "--quality")]
     [InlineData("--quality high", "--quality")]
     [InlineData("--reviews-url ftp://127.0.0.1/r", "--reviews-url")]
@@ -30,6 +32,16 @@ public class HostCommandLineTests
         Assert.NotNull(outcome.Error);
         Assert.Contains(named, outcome.Error);
         Assert.DoesNotContain('\n', outcome.Error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--ad-demo" }, "all", null)]
+    [InlineData(new[] { "--ad-demo", "rewarded", "--ad-sim", "slow.json" }, "rewarded", "slow.json")]
+    [InlineData(new string[0], null, null)]
+    public void The_ad_options_land_in_the_options(string[] args, string? demo, string? sim)
+    {
+        var o = Assert.IsType<HostOptions>(HostCommandLine.Parse(args).Options);
+        Assert.Equal((demo, sim), (o.AdDemo, o.AdSim));
     }
 
     [Fact]

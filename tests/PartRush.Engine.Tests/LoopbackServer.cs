@@ -6,14 +6,16 @@ namespace PartRush.Engine.Tests;
 
 /// <summary>An HTTP listener on a free (or a given) 127.0.0.1 port that answers every request with
 /// one body and status, or holds every request unanswered (to test timeouts). It keeps the bodies
-/// posted to it.</summary>
+/// posted to it. The content type, extra headers (a redirect's Location) and a chunked answer
+/// without a length can be chosen.</summary>
 public sealed class LoopbackServer : IDisposable
 {
     private readonly HttpListener _listener = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly List<HttpListenerContext> _held = new();
 
-    public LoopbackServer(string body, int status = 200, bool answer = true, int? port = null)
+    public LoopbackServer(string body, int status = 200, bool answer = true, int? port = null, string contentType = "application/json",
+        IReadOnlyDictionary<string, string>? headers = null, bool sendLength = true)
     {
         Port = port ?? FreePort();
         Url = $"http://127.0.0.1:{Port}/settings.json";
@@ -42,8 +44,10 @@ public sealed class LoopbackServer : IDisposable
                 }
                 var bytes = Encoding.UTF8.GetBytes(body);
                 ctx.Response.StatusCode = status;
-                ctx.Response.ContentType = "application/json";
-                ctx.Response.ContentLength64 = bytes.Length;
+                ctx.Response.ContentType = contentType;
+                foreach (var (name, value) in headers ?? new Dictionary<string, string>()) ctx.Response.Headers[name] = value;
+                if (sendLength) ctx.Response.ContentLength64 = bytes.Length;
+                else ctx.Response.SendChunked = true;
                 await ctx.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
                 ctx.Response.Close();
             }

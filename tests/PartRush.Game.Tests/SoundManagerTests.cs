@@ -1,11 +1,8 @@
 using PartRush.Engine.Audio;
 using PartRush.Engine.Core;
-using PartRush.Engine.Device;
-using PartRush.Engine.UI;
 using PartRush.Game.Gameplay;
 using PartRush.Game.Scenes.Gameplay;
 using PartRush.Game.Shell;
-using PartRush.Platform.Native;
 
 namespace PartRush.Game.Tests;
 

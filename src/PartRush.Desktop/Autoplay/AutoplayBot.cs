@@ -6,6 +6,7 @@ using PartRush.Engine.Core;
 using PartRush.Engine.UI;
 using PartRush.Game.Gameplay;
 using PartRush.Game.Rewards;
+using PartRush.Platform.Ads;
 
 namespace PartRush.Desktop.Autoplay;
 
@@ -65,6 +66,13 @@ public sealed class AutoplayBot
         if (_cooldown > 0)
         {
             _cooldown--;
+            return;
+        }
+        if (AdNetworks.Installed?.Overlay is { IsOpen: true } ad)
+        {
+            // A full-screen ad covers the game: watch it to the end, as a player after the reward
+            // does, then press its close button (a viewer who closes it by itself saves the press).
+            if (ad.Remaining <= 0f) PressAt(ad.CloseButtonCenter);
             return;
         }
         var gm = GameManager.instance;
@@ -218,10 +226,10 @@ public sealed class AutoplayBot
         _out.Flush();
     }
 
-    private static int ShownLevel() => GameData.VisibleLevelId + 1;
+    private static int ShownLevel() => Saturating.Add(GameData.VisibleLevelId, 1);
 
     // A completed level has already counted itself as finished.
-    private static int ShownLevelFor(string outcome) => outcome == "complete" ? GameData.VisibleLevelId : GameData.VisibleLevelId + 1;
+    private static int ShownLevelFor(string outcome) => outcome == "complete" ? GameData.VisibleLevelId : Saturating.Add(GameData.VisibleLevelId, 1);
 
     private static int ThemeButton(GameManager gm, LevelProperties level)
     {
@@ -234,11 +242,15 @@ public sealed class AutoplayBot
     private bool Press(UiButton button)
     {
         if (!button.IsActiveAndEnabled || !button.Interactable || !Reachable(button)) return false;
-        var at = _world.Ui.WindowCenterOf(button.Owner);
+        PressAt(_world.Ui.WindowCenterOf(button.Owner));
+        return true;
+    }
+
+    private void PressAt(Vector2 at)
+    {
         _world.Input.PressPointer(at);
         _releasePending = true;
         _releaseAt = at;
-        return true;
     }
 
     private bool Reachable(UiButton button) => _world.Ui.HitTest(_world.Ui.WindowCenterOf(button.Owner)) == button;

@@ -55,8 +55,14 @@ public sealed class DesktopDevice : IDeviceServices
 
     public bool IsDevelopmentBuild { get; }
 
-    /// <summary>Set by <c>--offline</c>: no network counts as reachable.</summary>
-    public bool Offline { get; }
+    /// <summary>Set by <c>--offline</c> (and switched by the ad simulator panel): no network counts as reachable.</summary>
+    public bool Offline
+    {
+        get => _offline;
+        set => _offline = value;
+    }
+
+    private volatile bool _offline;
 
     public bool InternetReachable => !Offline && AnyNetworkUp();
 

@@ -6,6 +6,8 @@ using PartRush.Desktop.Device;
 using PartRush.Desktop.Rendering;
 using PartRush.Engine.Core;
 using PartRush.Engine.Input;
+using PartRush.Platform.Ads;
+using PartRush.Platform.Native;
 using Raylib_cs;
 
 namespace PartRush.Desktop.Hosting;
@@ -24,6 +26,15 @@ internal sealed class WindowHost
         _log = log;
         _options = options;
         _fontLookup = fontLookup;
+    }
+
+    /// <summary>Why no window can be opened here, or null: on Linux and the BSDs a window needs an X
+    /// display (a Wayland session offers one through DISPLAY too).</summary>
+    public static string? DisplayProblem(Func<string, string?>? environment = null)
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return null;
+        environment ??= Environment.GetEnvironmentVariable;
+        return string.IsNullOrWhiteSpace(environment("DISPLAY")) ? "there is no display (DISPLAY is not set)" : null;
     }
 
     /// <summary>Opens the window before the world exists (the world wants the real refresh rate and size).</summary>
@@ -52,9 +63,12 @@ internal sealed class WindowHost
     /// <summary>Runs until the window closes, the game quits or the screenshot is saved; the exit code.</summary>
     /// <param name="bot">The autoplay bot, pressing buttons through the same input as the mouse; the run
     /// ends when it has played its levels.</param>
-    public int Run(World world, DesktopDevice device, AutoplayBot? bot = null)
+    /// <param name="ads">The simulated ad networks: their banners, full-screen ads and F1 panel are drawn over the game.</param>
+    public int Run(World world, DesktopDevice device, AutoplayBot? bot = null, AdSimulator? ads = null)
     {
         using var renderer = new WorldRenderer(_log, _fontLookup.GetAwaiter().GetResult());
+        var adScreen = new AdScreenRenderer(renderer.Font);
+        var panel = ads is null ? null : new AdSimulatorPanel(renderer.Font, ads, device) { IsOpen = _options.AdDemo == "panel" };
         int fps = -1;
         bool focused = Raylib.IsWindowFocused();
         bool firstShown = false;
@@ -81,7 +95,13 @@ internal sealed class WindowHost
                     focused = nowFocused;
                     world.SetFocus(focused);
                 }
-                FeedInput(world);
+                if (panel is not null && Raylib.IsKeyPressed(KeyboardKey.F1)) panel.IsOpen = !panel.IsOpen;
+                // While the simulator panel is open it takes the mouse; the game gets none of it.
+                if (panel is { IsOpen: true })
+                {
+                    if (Raylib.IsMouseButtonPressed(MouseButton.Left)) panel.Click(Raylib.GetMousePosition());
+                }
+                else FeedInput(world);
                 bot?.BeforeStep();
 
                 world.Step(Raylib.GetFrameTime());
@@ -93,6 +113,8 @@ internal sealed class WindowHost
 
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
+                adScreen.Draw(ads, ToastBoard.Current, world.Screen);
+                panel?.Draw(world);
                 bool shoot = _options.Screenshot is not null && ShotDue(world);
                 if (shoot)
                 {
@@ -120,6 +142,8 @@ internal sealed class WindowHost
     private bool ShotDue(World world)
     {
         if (world.Time.Time >= _options.At - 1e-4) return true;
+        // Behind a full-screen ad game time stands still: the picture is taken by real time.
+        if (world.Suspended && world.Time.RealTime >= _options.At - 1e-4) return true;
         // A game that stopped its clock (time scale 0) still gets its picture taken.
         if (world.Time.RealTime >= _options.At + 30.0)
         {

@@ -35,6 +35,9 @@ public sealed class SoundLibrary
         string json;
         try
         {
+            // A pipe or a device would block the read: its length (0) is known without opening it.
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length == 0) throw new SoundContentException(file, "", "is empty or not a regular file");
             json = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

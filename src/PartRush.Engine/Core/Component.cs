@@ -66,7 +66,11 @@ public abstract class Component
     internal void InvokeFocus(bool focused) => OnApplicationFocus(focused);
 
     /// <summary>Starts a timed routine on this component; its first step runs at once.</summary>
-    public Routine StartRoutine(IEnumerator body) => World.Routines.Start(this, body);
+    public Routine StartRoutine(IEnumerator body)
+    {
+        World.MainThread.Check("StartRoutine");
+        return World.Routines.Start(this, body);
+    }
 
     /// <summary>Stops a routine; stopping a finished one, or none, is harmless.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
@@ -74,7 +78,11 @@ public abstract class Component
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of scaled game time.</summary>
-    public void Schedule(Action action, float seconds) => World.Scheduler.Add(this, action, seconds);
+    public void Schedule(Action action, float seconds)
+    {
+        World.MainThread.Check("Schedule");
+        World.Scheduler.Add(this, action, seconds);
+    }
 
     /// <summary>Cancels every pending scheduled call of this component.</summary>
     public void CancelAllScheduled() => World.Scheduler.CancelAll(this);

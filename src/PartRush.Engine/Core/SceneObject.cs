@@ -174,6 +174,7 @@ public sealed class SceneObject
     /// that has one; components without it are skipped.</summary>
     public void SendMessage(string methodName)
     {
+        World.MainThread.Check("SendMessage");
         // Walk a copy: a message handler may add or remove components.
         using var snapshot = new ListSnapshot<Component>(_components);
         for (int i = 0; i < snapshot.Count; i++)

@@ -37,6 +37,8 @@ public sealed class World : IDisposable
     private int _creationCounter;
     private bool _walkingComponents;
     private ExceptionDispatchInfo? _failure;
+    private bool _suspended;
+    private bool _pausedBeforeSuspend;
 
     public World(WorldOptions? options = null)
     {
@@ -60,6 +62,7 @@ public sealed class World : IDisposable
         Views = new ViewSystem(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this, options.AudioBackend);
+        Prefs.Guard = MainThread;
     }
 
     /// <summary>The world being played. Components reach it through their owner; static facades of
@@ -98,6 +101,27 @@ public sealed class World : IDisposable
 
     public AudioSystem Audio { get; }
 
+    /// <summary>The thread that steps this world; engine calls from other threads fail through it.</summary>
+    public MainThreadGuard MainThread { get; } = new();
+
+    /// <summary>The game stands still behind a full-screen ad, as a phone's game does: game time stops
+    /// and no Start, Update, scheduled call, routine or physics step runs. Input (for the layers over
+    /// the UI), posted work and the end of the frame still run.</summary>
+    public bool Suspended
+    {
+        get => _suspended;
+        set
+        {
+            if (value == _suspended) return;
+            if (value)
+            {
+                _pausedBeforeSuspend = Time.Paused;
+                Time.Paused = true;
+            }
+            else Time.Paused = _pausedBeforeSuspend;
+            _suspended = value;
+        }
+    }
     /// <summary>The graphics quality level the renderer draws at.</summary>
     public QualitySettings Quality { get; } = new();
 
@@ -135,17 +159,21 @@ public sealed class World : IDisposable
     public void Step(float realDelta)
     {
         Current = this;
+        MainThread.Claim();
         Time.Advance(realDelta);
         Input.BeginFrame();
         Ui.ProcessPointer();
         RunPosted();
-        RunStarts();
-        UpdateComponents();
-        Scheduler.Step();
-        Routines.Step();
-        Physics.Step(Time.DeltaTime);
-        Views.Step(Time.UnscaledDeltaTime);
-        Audio.Step();
+        if (!_suspended)
+        {
+            RunStarts();
+            UpdateComponents();
+            Scheduler.Step();
+            Routines.Step();
+            Physics.Step(Time.DeltaTime);
+            Views.Step(Time.UnscaledDeltaTime);
+            Audio.Step();
+        }
         EndFrame();
         // The frame ran to its end; now the caller hears of the first failure in it.
         var failure = _failure;

@@ -21,6 +21,14 @@ public sealed class GameLog(ILogger logger)
         MessageLogged?.Invoke(message, "", LogKind.Log);
     }
 
+    /// <summary>A line of the engine's own (a store writing again), shown even when the game's
+    /// debug lines are off.</summary>
+    public void Info(string message)
+    {
+        Logger.LogInformation("{Message}", message);
+        MessageLogged?.Invoke(message, "", LogKind.Log);
+    }
+
     public void Warning(string message)
     {
         Logger.LogWarning("{Message}", message);

@@ -1,14 +1,21 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace PartRush.Engine.Storage;
 
 /// <summary>Typed getters with defaults over one JSON document, fetched in the background from a
 /// file path or an http(s) address (3 s timeout); the last good copy is cached in the data folder
-/// and served until a fetch succeeds. A value of the wrong type reads as the getter's default.</summary>
+/// and served until a fetch succeeds. A value of the wrong type reads as the getter's default.
+/// Every failure of a fetch (no answer, a refused redirect, an unknown charset, a body over
+/// <see cref="MaxBodyBytes"/>, a document that does not parse) is one warning; the game goes on with
+/// the last good copy or the defaults.</summary>
 public sealed class RemoteSettings
 {
     public static readonly TimeSpan FetchTimeout = TimeSpan.FromSeconds(3);
+
+    /// <summary>The largest document taken (1 MB): the real one is a few hundred bytes.</summary>
+    public const int MaxBodyBytes = 1 << 20;
 
     private readonly string? _cachePath;
     private readonly GameLog? _log;
@@ -29,9 +36,9 @@ public sealed class RemoteSettings
             {
                 try
                 {
-                    Apply(File.ReadAllText(_cachePath));
+                    Apply(ReadFileCapped(_cachePath));
                 }
-                catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+                catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidDataException)
                 {
                     _log?.Warning($"remote settings: the cached copy {_cachePath} could not be read ({e.Message})");
                 }
@@ -77,7 +84,8 @@ public sealed class RemoteSettings
                 }
                 catch (Exception e) when (e is IOException or HttpRequestException or TaskCanceledException
                                               or OperationCanceledException or UnauthorizedAccessException
-                                              or NotSupportedException or ArgumentException)
+                                              or NotSupportedException or ArgumentException or InvalidOperationException
+                                              or FormatException or TimeoutException or InvalidDataException or System.Security.SecurityException)
                 {
                     _log?.Warning($"remote settings: could not fetch {source} ({Reason(e)}); keeping the last good copy");
                     return;
@@ -107,16 +115,65 @@ public sealed class RemoteSettings
         if (Uri.TryCreate(source, UriKind.Absolute, out var uri)
             && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
         {
-            using var http = new HttpClient { Timeout = timeout };
-            return await http.GetStringAsync(uri).ConfigureAwait(false);
+            // Redirects stay on http(s): the handler never follows one to file: or elsewhere.
+            using var http = new HttpClient(new SocketsHttpHandler { MaxAutomaticRedirections = 5 }) { Timeout = timeout };
+            using var cts = new CancellationTokenSource(timeout);
+            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+                throw new HttpRequestException($"the answer was {(int)response.StatusCode} {response.ReasonPhrase}");
+            if (response.Content.Headers.ContentLength > MaxBodyBytes) throw new InvalidDataException(TooLarge);
+            var encoding = EncodingOf(response.Content.Headers.ContentType?.CharSet);
+            await using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            var bytes = await ReadCappedAsync(body, cts.Token).ConfigureAwait(false);
+            return encoding.GetString(bytes);
         }
         var path = uri is not null && uri.IsFile ? uri.LocalPath : source;
-        using var cts = new CancellationTokenSource(timeout);
-        return await File.ReadAllTextAsync(path, cts.Token).ConfigureAwait(false);
+        return await Task.Run(() => ReadFileCapped(path)).WaitAsync(timeout).ConfigureAwait(false);
+    }
+
+    private static string TooLarge => $"the document is larger than {MaxBodyBytes / (1 << 20)} MB";
+
+    /// <summary>A regular file of at most <see cref="MaxBodyBytes"/>; a pipe or a device (length 0
+    /// without opening it) would block the read.</summary>
+    private static string ReadFileCapped(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new FileNotFoundException($"{path} does not exist");
+        if (info.Length == 0) throw new IOException($"{path} is empty or not a regular file");
+        if (info.Length > MaxBodyBytes) throw new InvalidDataException(TooLarge);
+        return File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
+    }
+
+    private static async Task<byte[]> ReadCappedAsync(Stream body, CancellationToken token)
+    {
+        using var ms = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        int n;
+        while ((n = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            if (ms.Length + n > MaxBodyBytes) throw new InvalidDataException(TooLarge);
+            ms.Write(buffer, 0, n);
+        }
+        return ms.ToArray();
+    }
+
+    /// <summary>The answer's charset; UTF-8 when it names none. A charset the runtime does not know
+    /// is a failed fetch, not a guess.</summary>
+    private static Encoding EncodingOf(string? charset)
+    {
+        if (string.IsNullOrWhiteSpace(charset)) return new UTF8Encoding(false, throwOnInvalidBytes: true);
+        try
+        {
+            return Encoding.GetEncoding(charset.Trim().Trim('"'), EncoderFallback.ExceptionFallback, DecoderFallback.ExceptionFallback);
+        }
+        catch (ArgumentException)
+        {
+            throw new InvalidDataException($"the answer's charset \"{(charset.Length > 40 ? charset[..40] : charset)}\" is unknown");
+        }
     }
 
     private string Reason(Exception e) =>
-        e is TaskCanceledException or OperationCanceledException ? $"no answer within {Timeout.TotalSeconds:0.#} s" : e.Message;
+        e is TaskCanceledException or OperationCanceledException or TimeoutException ? $"no answer within {Timeout.TotalSeconds:0.#} s" : e.Message;
 
     private void SaveCache(string text)
     {
@@ -150,6 +207,18 @@ public sealed class RemoteSettings
 
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, out var e) && e.ValueKind == JsonValueKind.String ? e.GetString()! : Wrong(key, e, defaultValue);
+
+    /// <summary>A top-level value read as text, whatever its kind (the ad simulator panel lists them).</summary>
+    public string GetValueAsText(string key, string defaultValue = "")
+    {
+        if (!TryGet(key, out var v)) return defaultValue;
+        return v.ValueKind switch
+        {
+            JsonValueKind.String => v.GetString()!,
+            JsonValueKind.Null or JsonValueKind.Undefined => defaultValue,
+            _ => v.GetRawText(),
+        };
+    }
 
     /// <summary>A value of a nested object (for example the game-analytics section) read as text:
     /// strings as they are, numbers and flags in their JSON form; the default when absent.</summary>

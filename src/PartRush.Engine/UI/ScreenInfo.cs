@@ -10,7 +10,7 @@ public sealed class ScreenInfo
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
 
-    internal ScreenInfo(int width, int height, int refreshRate)
+    public ScreenInfo(int width, int height, int refreshRate)
     {
         RefreshRate = refreshRate;
         Resize(width, height);

@@ -13,6 +13,8 @@ public sealed class UiSystem
     private long _drawOrderFrame = -1;
     private UiButton? _pressed;
     private UiInput? _focused;
+    private readonly List<IPointerLayer> _layers = new();
+    private IPointerLayer? _layerPressed;
 
     internal UiSystem(World world) => _world = world;
 
@@ -21,6 +23,25 @@ public sealed class UiSystem
 
     /// <summary>The text field that takes typed characters (the last one pressed, while it is active).</summary>
     public UiInput? FocusedInput => _focused is not null && _focused.IsActiveAndEnabled ? _focused : null;
+
+    /// <summary>Puts a layer over the UI (above the layers added before it).</summary>
+    public void AddLayer(IPointerLayer layer)
+    {
+        if (!_layers.Contains(layer)) _layers.Add(layer);
+    }
+
+    public void RemoveLayer(IPointerLayer layer)
+    {
+        _layers.Remove(layer);
+        if (_layerPressed == layer) _layerPressed = null;
+    }
+
+    private IPointerLayer? LayerAt(Vector2 windowPixels)
+    {
+        for (int i = _layers.Count - 1; i >= 0; i--)
+            if (_layers[i].Covers(windowPixels)) return _layers[i];
+        return null;
+    }
 
     internal void Register(IUiElement e)
     {
@@ -58,6 +79,7 @@ public sealed class UiSystem
     /// <summary>The button that would get a click at this window pixel, or null.</summary>
     public UiButton? HitTest(Vector2 windowPixels)
     {
+        if (LayerAt(windowPixels) is not null) return null;
         Invalidate();
         return Raycast(windowPixels, out _);
     }
@@ -104,15 +126,27 @@ public sealed class UiSystem
     {
         var input = _world.Input;
         if (!input.PointerPressed && !input.PointerReleased) return;
-        if (input.PointerPressed)
+        if (input.PointerPressed && LayerAt(input.PointerPosition) is { } layer)
         {
+            _layerPressed = layer;
+            _pressed = null;
+            layer.PointerPressed(input.PointerPosition);
+        }
+        else if (input.PointerPressed)
+        {
+            _layerPressed = null;
             Invalidate();
             _pressed = Raycast(input.PointerPosition, out var field);
             if (_focused is not null && _focused != field) _focused.Focused = false;
             _focused = field;
             if (field is not null) field.Focused = true;
         }
-        if (input.PointerReleased)
+        if (input.PointerReleased && _layerPressed is { } taken)
+        {
+            _layerPressed = null;
+            taken.PointerReleased(input.PointerPosition);
+        }
+        else if (input.PointerReleased)
         {
             var over = HitTest(input.PointerPosition);
             var pressed = _pressed;

@@ -9,6 +9,9 @@ public sealed class GameContent
 
     public required TuningContent Tuning { get; init; }
 
+    /// <summary>The ad configuration's authored values (ads.json); the shipped values when not loaded from a folder.</summary>
+    public AdsContent Ads { get; init; } = new();
+
     /// <summary>The folder the content came from (sounds.json is read from it too).</summary>
     public required string Folder { get; init; }
 }

@@ -116,7 +116,7 @@ public sealed class GameManager : Component
         MainMenuScreen.SetActive(false);
         GamePlayScreen.SetActive(true);
         PlayerMovement.Player?.CamData?.MainView.SetActive(true);
-        var name = LevelName(GameData.VisibleLevelId + 1);
+        var name = LevelName(Saturating.Add(GameData.VisibleLevelId, 1));
         AnalyticsManager.SendAnalatics(name, "Start");
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, name);
     }
@@ -244,8 +244,8 @@ public sealed class GameManager : Component
     {
         GamePlayScreen.SetActive(false);
         LevelCompleteScreen.SetActive(true);
-        GameData.LevelNo += 1;
-        GameData.VisibleLevelId += 1;
+        GameData.LevelNo = Saturating.Add(GameData.LevelNo, 1);
+        GameData.VisibleLevelId = Saturating.Add(GameData.VisibleLevelId, 1);
         var name = LevelName(GameData.VisibleLevelId);
         AnalyticsManager.SendAnalatics(name, "Complete");
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, name);
@@ -255,7 +255,7 @@ public sealed class GameManager : Component
     {
         GamePlayScreen.SetActive(false);
         LevelFailScreen.SetActive(true);
-        var name = LevelName(GameData.VisibleLevelId + 1);
+        var name = LevelName(Saturating.Add(GameData.VisibleLevelId, 1));
         AnalyticsManager.SendAnalatics(name, "Fail");
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Fail, name);
     }

@@ -23,8 +23,8 @@ public sealed class FailScreen : Component
     public void Skip()
     {
         AnalyticsManager.SendAnalatics(FailedLevel(), "Skip");
-        GameData.LevelNo += 1;
-        GameData.VisibleLevelId += 1;
+        GameData.LevelNo = Saturating.Add(GameData.LevelNo, 1);
+        GameData.VisibleLevelId = Saturating.Add(GameData.VisibleLevelId, 1);
         World.Scenes.ReloadActive();
     }
 
@@ -37,5 +37,5 @@ public sealed class FailScreen : Component
 
     // Nothing was stored for the failed level, so it is the one after those finished.
     private static string FailedLevel() =>
-        "LVL_" + (GameData.VisibleLevelId + 1).ToString(CultureInfo.InvariantCulture);
+        "LVL_" + Saturating.Add(GameData.VisibleLevelId, 1).ToString(CultureInfo.InvariantCulture);
 }

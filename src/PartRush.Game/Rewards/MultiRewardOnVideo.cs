@@ -36,7 +36,7 @@ public sealed class MultiRewardOnVideo : Component
         // The screen may be switched on while the scene is still being laid out, before the level
         // flow has registered; it is prepared again when the level really ends.
         PriceAmount = GameManager.instance?.PlayerMovement?.Player?.Bar?.points ?? 0;
-        MultipleText.Text = (PriceAmount * multiply).ToString(CultureInfo.InvariantCulture);
+        MultipleText.Text = Saturating.Multiply(PriceAmount, multiply).ToString(CultureInfo.InvariantCulture);
         NoramlText.Text = PriceAmount.ToString(CultureInfo.InvariantCulture);
         routine = StartRoutine(CountdownBar.Drain(World, Bar, Behavior));
     }
@@ -45,7 +45,7 @@ public sealed class MultiRewardOnVideo : Component
     public void Rewarded()
     {
         StopRoutine(routine);
-        GameData.Coins += PriceAmount * multiply;
+        GameData.Coins = Saturating.Add(GameData.Coins, Saturating.Multiply(PriceAmount, multiply));
         MultiBtn.Interactable = false;
         NormalBtn.Interactable = false;
         coinsGen.Generate(null);
@@ -56,7 +56,7 @@ public sealed class MultiRewardOnVideo : Component
     /// <summary>Pays the plain reward; the video offer stays open.</summary>
     public void NormalReward()
     {
-        GameData.Coins += PriceAmount;
+        GameData.Coins = Saturating.Add(GameData.Coins, PriceAmount);
         NormalBtn.Interactable = false;
         coinsGen.Generate(null);
         Schedule(RestartLevel, RestartDelay);

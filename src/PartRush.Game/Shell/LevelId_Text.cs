@@ -17,7 +17,7 @@ public sealed class LevelId_Text : Component
 
     protected override void OnEnable()
     {
-        int n = GameData.VisibleLevelId + offset + 1;
+        int n = Saturating.Add(Saturating.Add(GameData.VisibleLevelId, offset), 1);
         // Everything up to 9 is padded, negatives too ("0-1").
         var text = n > 9 ? PreString + n : PreString + "0" + n;
         var label = txt ?? GetComponent<UiLabel>();

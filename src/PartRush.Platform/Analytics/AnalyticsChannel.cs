@@ -7,13 +7,29 @@ namespace PartRush.Platform.Analytics;
 /// <summary>One analytics channel: every event becomes one JSON object on one line of
 /// <c>&lt;data&gt;/analytics/&lt;name&gt;.jsonl</c>. Lines are buffered and written at the end of the
 /// frame with a single write followed by a flush, so a killed game loses at most the frame's
-/// events and never leaves half a line behind. The latest events stay in memory for tests.</summary>
+/// events and never leaves half a line behind. The latest events stay in memory for tests.
+/// A file that cannot be written (a read-only folder, a folder or a pipe in its place, a full disk)
+/// never stops the game: one warning per kind of failure, the lines wait in memory up to
+/// <see cref="PendingLimit"/> characters (the oldest go first), the write is tried again about once a
+/// second, and the log says when it works again. A write that fails half-way is cut back to the last
+/// whole line before anything else is appended.</summary>
 public sealed class AnalyticsChannel
 {
     /// <summary>How many recent events stay in memory.</summary>
     public const int RecentCapacity = 512;
 
+    /// <summary>Characters of lines kept while the file cannot be written (about 4,000 lines).</summary>
+    public const int PendingLimit = 1 << 20;
+
+    /// <summary>Frames between tries while the file cannot be written.</summary>
+    public const int RetryFrames = 60;
+
     private static readonly byte[] Newline = "\n"u8.ToArray();
+
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private bool _failing;
+    private int _retryIn;
+    private long _dropped;
 
     private readonly object _lock = new();
     private readonly List<AnalyticsEvent> _recent = new();
@@ -66,39 +82,100 @@ public sealed class AnalyticsChannel
         {
             if (_recent.Count == RecentCapacity) _recent.RemoveAt(0);
             _recent.Add(e);
-            if (_path is not null) _pending.Append(line).Append('\n');
+            if (_path is not null)
+            {
+                _pending.Append(line).Append('\n');
+                if (_pending.Length > PendingLimit) DropOldest();
+            }
         }
         AnalyticsChannels.EnsureAttached();
         return e;
     }
 
-    /// <summary>Writes the waiting lines now: one write of whole lines, then a flush.</summary>
-    public void Flush()
+    /// <summary>Writes the waiting lines (the end of every frame): one write of whole lines, then a
+    /// flush. While the file fails, only every <see cref="RetryFrames"/>-th call tries.</summary>
+    public void Flush() => Flush(force: false);
+
+    /// <summary>Writes the waiting lines now, even while the file is failing (on exit, on a new folder).</summary>
+    public void FlushNow() => Flush(force: true);
+
+    private void Flush(bool force)
     {
         lock (_lock)
         {
             if (_pending.Length == 0 || _path is null) return;
+            if (_failing && !force && --_retryIn > 0) return;
             var bytes = Encoding.UTF8.GetBytes(_pending.ToString());
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-                using var fs = new FileStream(_path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
-                if (!_repaired)
-                {
-                    DropHalfLine(fs);
-                    _repaired = true;
-                }
-                fs.Seek(0, SeekOrigin.End);
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                Write(bytes);
                 _pending.Clear();
+                if (_failing)
+                {
+                    var dropped = _dropped > 0 ? $"; {_dropped} older lines were dropped while it failed" : "";
+                    World.Current?.Log.Info($"analytics: {_path} is written again{dropped}");
+                }
+                _failing = false;
+                _warned.Clear();
+                _dropped = 0;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException
+                                          or System.Security.SecurityException or ArgumentException)
             {
-                // Keep the lines for the next flush; one warning per failure is enough to see it.
-                World.Current?.Log.Warning($"analytics: could not write {_path}: {e.Message}");
+                // The lines wait for the next try; one warning per kind of failure until it works again.
+                _failing = true;
+                _retryIn = RetryFrames;
+                _repaired = false;
+                if (_warned.Add(Kind(e)))
+                    World.Current?.Log.Warning($"analytics: could not write {_path} ({e.Message}); keeping the lines in memory and trying again");
             }
         }
+    }
+
+    private void Write(byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        using var fs = new FileStream(_path!, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+        // A pipe or a device in the file's place would block or swallow the lines.
+        if (!fs.CanSeek) throw new IOException("it is not a regular file");
+        if (!_repaired)
+        {
+            DropHalfLine(fs);
+            _repaired = true;
+        }
+        long whole = fs.Seek(0, SeekOrigin.End);
+        try
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        catch (IOException)
+        {
+            // Half a write (a full disk) must not stay: cut back to the last whole line.
+            try
+            {
+                fs.SetLength(whole);
+            }
+            catch (IOException)
+            {
+                // The next write repairs the file first.
+            }
+            throw;
+        }
+    }
+
+    /// <summary>A failure's kind: its type and code, so a full disk and a missing folder each warn once.</summary>
+    private static string Kind(Exception e) => e.GetType().Name + ":" + e.HResult.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Drops the oldest whole lines until a quarter of the room is free again.</summary>
+    private void DropOldest()
+    {
+        int cut = _pending.Length - PendingLimit * 3 / 4;
+        int end = cut;
+        while (end < _pending.Length && _pending[end - 1] != '\n') end++;
+        for (int i = 0; i < end; i++)
+            if (_pending[i] == '\n') _dropped++;
+        _pending.Remove(0, end);
     }
 
     /// <summary>Forgets the recent events and anything not yet written.</summary>

@@ -56,6 +56,13 @@ public static class AnalyticsChannels
 
     private static void FlushAll()
     {
+        AppMetricsChannel.FlushNow();
+        GameAnalyticsChannel.FlushNow();
+        CustomChannel.FlushNow();
+    }
+
+    private static void FlushFrame()
+    {
         AppMetricsChannel.Flush();
         GameAnalyticsChannel.Flush();
         CustomChannel.Flush();
@@ -70,14 +77,14 @@ public static class AnalyticsChannels
         {
             if (ReferenceEquals(world, _attached)) return;
             Detach();
-            world.FrameEnded += FlushAll;
+            world.FrameEnded += FlushFrame;
             _attached = world;
         }
     }
 
     private static void Detach()
     {
-        if (_attached is not null) _attached.FrameEnded -= FlushAll;
+        if (_attached is not null) _attached.FrameEnded -= FlushFrame;
         _attached = null;
     }
 }

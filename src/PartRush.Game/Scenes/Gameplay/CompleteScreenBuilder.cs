@@ -4,7 +4,6 @@ using PartRush.Engine.Curves;
 using PartRush.Engine.Rendering;
 using PartRush.Engine.UI;
 using PartRush.Game.Ads;
-using PartRush.Game.Gameplay;
 using PartRush.Game.Rewards;
 using PartRush.Game.Shell;
 using static PartRush.Game.Scenes.Gameplay.ResultScreenKit;
@@ -18,7 +17,7 @@ public static class CompleteScreenBuilder
 {
     /// <summary>Fills the complete screen (a full-canvas UI object) with its offers; the screen
     /// switches <paramref name="resultView"/> on to show the winner on the ramp.</summary>
-    public static void Build(SceneObject screen, SceneObject resultView)
+    public static void Build(SceneObject screen, SceneObject? resultView = null)
     {
         var bar = Frame(screen, "LEVEL COMPLETE", "YOU WIN!", Palette.Gold, "WATCH A VIDEO FOR 5X COINS", resultView, out var stage);
         stage.Confetti = Confetti(screen, new Vector2(0.5f, 0.3f), 56);

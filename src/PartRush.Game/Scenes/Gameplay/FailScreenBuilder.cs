@@ -11,7 +11,7 @@ public static class FailScreenBuilder
 {
     /// <summary>Fills the fail screen (a full-canvas UI object) with retry and skip; the screen
     /// switches <paramref name="resultView"/> on to show the rival's spin on the ramp.</summary>
-    public static void Build(SceneObject screen, SceneObject resultView)
+    public static void Build(SceneObject screen, SceneObject? resultView = null)
     {
         var bar = Frame(screen, "LEVEL FAILED", "THE RIVAL WON THIS TIME", Palette.Heart, "TRY AGAIN?", resultView, out _);
 

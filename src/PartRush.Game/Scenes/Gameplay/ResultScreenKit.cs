@@ -17,7 +17,7 @@ internal static class ResultScreenKit
 
     /// <summary>The shade, the title in its colour with its line under it, and the countdown with its
     /// caption. Returns the countdown's fill.</summary>
-    public static UiImage Frame(SceneObject screen, string title, string subtitle, Color color, string barCaption, SceneObject resultView, out ResultStage stage)
+    public static UiImage Frame(SceneObject screen, string title, string subtitle, Color color, string barCaption, SceneObject? resultView, out ResultStage stage)
     {
         Backdrop(screen);
         var titleLabel = Caption(screen, "Title", title, new Vector2(0.5f, 0.115f), new Vector2(1040f, 150f), 104f);

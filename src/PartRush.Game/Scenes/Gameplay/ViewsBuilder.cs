@@ -20,7 +20,11 @@ public static class ViewsBuilder
         angles.MainView = View(world, views, "MainView", player.Transform, tuning.GameView, active: false).Owner;
         angles.AllCamAngles = BuildCloseUps(views, player, tuning);
         player.CamData = angles;
-        return View(world, views, "FinishCam", null, tuning.FinishView, active: false);
+        var finishCam = View(world, views, "FinishCam", null, tuning.FinishView, active: false);
+        // Both cars stay in frame on tall, narrow screens: the race view and the finish view pull back.
+        AddHightAdjust(angles.MainView);
+        AddHightAdjust(finishCam.Owner);
+        return finishCam;
     }
 
     /// <summary>The level-end screens' view on the ramp where the winner spins (inactive; the finish

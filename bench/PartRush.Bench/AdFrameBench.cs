@@ -1,0 +1,68 @@
+using BenchmarkDotNet.Attributes;
+using PartRush.Engine.Core;
+using PartRush.Platform.Ads;
+using PartRush.Platform.Native;
+
+namespace PartRush.Bench;
+
+/// <summary>A steady frame of the gameplay scene with both simulated ad networks started and idle
+/// (deterministic mode) and a loaded banner on screen, plus what the window reads to draw it. The
+/// goal is 0 bytes allocated per frame.</summary>
+[MemoryDiagnoser]
+[SimpleJob(warmupCount: 8, iterationCount: 12, invocationCount: 1)]
+public class AdFrameBench
+{
+    private const float Step = 1f / 60f;
+    private const int Frames = 120;
+    private GameBenchWorld _game = null!;
+    private AdSimulator _ads = null!;
+    private readonly List<Toast> _toasts = new();
+    public float Sink;
+
+    [IterationSetup]
+    public void Setup()
+    {
+        _ads?.Dispose();
+        _game?.Dispose();
+        _game = new GameBenchWorld();
+        _game.StartSteadyDrive();
+        var world = _game.World;
+        _ads = new AdSimulator(AdSimulation.Default(), new AdSimulatorOptions { Mode = AdSimMode.Deterministic, Seed = 1 });
+        _ads.Attach(world);
+        AdNetworks.Install(_ads);
+        _ads.Direct.Initialize(_ => { });
+        _ads.Mediation.SetSdkKey("bench");
+        _ads.Mediation.InitializeSdk();
+        var banner = _ads.Direct.CreateBanner("bench-banner", DirectAdSize.SmartBanner, DirectAdPosition.Bottom);
+        banner.LoadAd(new DirectAdRequest().AddExtra("npa", "1"));
+        _ads.Mediation.LoadInterstitial("bench-inter");
+        for (int i = 0; i < 120; i++) world.Step(Step);
+        if (_ads.Banners.Visible.Count != 1) throw new InvalidOperationException("the banner did not load");
+        for (int i = 0; i < 60; i++) OneFrame();
+    }
+
+    [IterationCleanup]
+    public void Cleanup()
+    {
+        _ads?.Dispose();
+        _game?.Dispose();
+        _ads = null!;
+        _game = null!;
+    }
+
+    [Benchmark(Description = "gameplay frame, both ad SDKs idle, a banner drawn", OperationsPerInvoke = Frames)]
+    public void Frame()
+    {
+        for (int i = 0; i < Frames; i++) OneFrame();
+    }
+
+    private void OneFrame()
+    {
+        _game.World.Step(Step);
+        // What the window's ad layer reads every frame.
+        var banners = _ads.Banners.Visible;
+        for (int i = 0; i < banners.Count; i++) Sink += _ads.Banners.RectOf(banners[i]).Height;
+        if (_ads.Overlay.IsOpen) Sink += _ads.Overlay.Remaining;
+        ToastBoard.Current.Visible(_toasts);
+    }
+}

@@ -1,0 +1,6 @@
+namespace PartRush.Platform.Ads;
+
+public sealed class DirectPaidEventArgs(DirectAdValue value) : EventArgs
+{
+    public DirectAdValue AdValue { get; } = value;
+}
