@@ -43,7 +43,7 @@ internal static class Palette
     public static readonly Color Quiet = new(0.32f, 0.38f, 0.5f);
     public static readonly Color PlayerBar = Color.FromHex("#ff6f91");
     public static readonly Color AiBar = Color.FromHex("#5fa8ff");
-    public static readonly Color BarBack = new(1f, 1f, 1f, 0.55f);
+    public static readonly Color BarBack = new(0.1f, 0.12f, 0.2f, 0.45f);
     public static readonly Color CountdownTrack = new(0.85f, 0.87f, 0.92f);
     public static readonly Color Heart = Color.FromHex("#ff4d6d");
 

@@ -54,10 +54,10 @@ public static class CompleteScreenBuilder
         normalBtn.AddListener(reward.NormalReward);
     }
 
-    // The balance at the top right; its coin icon is where the fly-out lands.
+    // The balance at the right, under the banner and beside the line under the title; its coin icon is where the fly-out lands.
     private static Transform CoinCounter(SceneObject screen)
     {
-        var panel = Rect(screen, "CoinCounter", anchor: TopRight, pivot: Center, size: new Vector2(300f, 96f), position: new Vector2(-180f, 80f));
+        var panel = Rect(screen, "CoinCounter", anchor: TopRight, pivot: Center, size: new Vector2(300f, 96f), position: new Vector2(-180f, 342f));
         Image(panel, Palette.DarkTrack, "panel", 55f, raycast: true);
         var icon = CoinIcon(panel, new Vector2(0.18f, 0.5f), 86f);
         var text = Caption(panel, "CoinsText", "", new Vector2(0.6f, 0.5f), new Vector2(220f, 100f), 70f);

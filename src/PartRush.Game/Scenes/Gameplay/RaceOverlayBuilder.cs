@@ -14,6 +14,10 @@ namespace PartRush.Game.Scenes.Gameplay;
 /// judges' score chart, the hearts that fly to the bars, and the theme caption above it all.</summary>
 public static class RaceOverlayBuilder
 {
+    /// <summary>Top of the points bars on the canvas: below the band a top banner covers, with
+    /// room for the names and points above the bars.</summary>
+    public const float BarsTop = 215f;
+
     /// <summary>Fills the race overlay (a full-canvas UI object) and hands its parts to the
     /// controller and the cars.</summary>
     public static void Build(SceneObject overlay, GameManager gm, CarTypes player, CarTypes ai, int buttons)
@@ -34,7 +38,7 @@ public static class RaceOverlayBuilder
     /// the canvas itself; the finish hides it.</summary>
     public static void BuildThemeBar(SceneObject ui, GameManager gm)
     {
-        var themeBar = Rect(ui, "ThemeBar", anchor: TopCenter, pivot: TopCenter, size: new Vector2(600f, 150f), position: new Vector2(0f, 230f));
+        var themeBar = Rect(ui, "ThemeBar", anchor: TopCenter, pivot: TopCenter, size: new Vector2(600f, 150f), position: new Vector2(0f, BarsTop + 100f));
         Image(themeBar, Palette.Panel, "panel", 40f);
         Label(themeBar, "ThemeHint", "THEME", 34f, Palette.Ink, anchor: TopCenter, pivot: TopCenter, size: new Vector2(560f, 40f), position: new Vector2(0f, 12f));
         gm.ThemeNameTxt = Label(themeBar, "ThemeNameTxt", "", 78f, Palette.AccentDark,
@@ -55,7 +59,7 @@ public static class RaceOverlayBuilder
     private static PointsBar BuildBar(SceneObject overlay, string name, string who, Color fill, bool left)
     {
         var anchor = left ? TopLeft : TopRight;
-        var frame = Rect(overlay, name, anchor: anchor, pivot: anchor, size: new Vector2(440f, 64f), position: new Vector2(left ? 50f : -50f, 110f));
+        var frame = Rect(overlay, name, anchor: anchor, pivot: anchor, size: new Vector2(440f, 64f), position: new Vector2(left ? 50f : -50f, BarsTop));
         Image(frame, Palette.BarBack, "panel", 32f);
         var fillObj = Full(frame, "Fill");
         var fillImage = Image(fillObj, fill, "panel", 32f);
@@ -68,7 +72,7 @@ public static class RaceOverlayBuilder
         Label(frame, "Who", who, 38f, Color.White, anchor: top, pivot: outerPivot,
             size: new Vector2(150f, 48f), position: new Vector2(left ? 8f : -8f, -8f), outline: true, align: align);
         var score = Label(frame, "Score", "1", 54f, Color.White, anchor: top, pivot: outerPivot,
-            size: new Vector2(170f, 60f), position: new Vector2(left ? 112f : -150f, -4f), outline: true, align: align);
+            size: new Vector2(130f, 60f), position: new Vector2(left ? 112f : -150f, -4f), outline: true, align: align);
 
         var heart = Rect(frame, "HeartIcon", anchor: MiddleLeft, pivot: Center, size: new Vector2(96f, 96f), position: Vector2.Zero);
         Image(heart, Palette.Heart, "heart");

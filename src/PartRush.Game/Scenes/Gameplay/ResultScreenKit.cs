@@ -12,6 +12,8 @@ namespace PartRush.Game.Scenes.Gameplay;
 /// the title that pops in, the labelled countdown bar, their offer buttons and captions.</summary>
 internal static class ResultScreenKit
 {
+    private const string TitleClip = "Pop";
+
     /// <summary>Where the window on the ramp ends and the offers begin (fraction of the height).</summary>
     public const float WindowTop = 0.21f, WindowBottom = 0.56f;
 
@@ -23,10 +25,11 @@ internal static class ResultScreenKit
         var titleLabel = Caption(screen, "Title", title, new Vector2(0.5f, 0.115f), new Vector2(1040f, 150f), 104f);
         titleLabel.Color = color;
         var pop = titleLabel.Owner.AddComponent<Animator>();
-        pop.Add(new AnimClip(ResultStage.TitleClip, new[]
+        pop.Add(new AnimClip(TitleClip, new[]
         {
             new Tween(TweenProperty.Scale, 0f, 0.45f, new Vector3(0.2f, 0.2f, 1f), Vector3.One, PopEase),
         }));
+        titleLabel.Owner.AddComponent<PlayOnShow>().Clip = TitleClip;
         Caption(screen, "Subtitle", subtitle, new Vector2(0.5f, 0.178f), new Vector2(1000f, 70f), 48f);
 
         Caption(screen, "BarCaption", barCaption, new Vector2(0.5f, 0.595f), new Vector2(1000f, 70f), 46f);
@@ -34,7 +37,6 @@ internal static class ResultScreenKit
 
         stage = screen.AddComponent<ResultStage>();
         stage.View = resultView;
-        stage.Title = pop;
         return fill;
     }
 
