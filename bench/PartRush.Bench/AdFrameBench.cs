@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using PartRush.Engine.Core;
+using PartRush.Engine.Hosting;
 using PartRush.Platform.Ads;
 using PartRush.Platform.Native;
 
@@ -36,7 +37,7 @@ public class AdFrameBench
         var banner = _ads.Direct.CreateBanner("bench-banner", DirectAdSize.SmartBanner, DirectAdPosition.Bottom);
         banner.LoadAd(new DirectAdRequest().AddExtra("npa", "1"));
         _ads.Mediation.LoadInterstitial("bench-inter");
-        for (int i = 0; i < 120; i++) world.Step(Step);
+        HeadlessHost.Run(world, 120, step: Step);
         if (_ads.Banners.Visible.Count != 1) throw new InvalidOperationException("the banner did not load");
         for (int i = 0; i < 60; i++) OneFrame();
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using PartRush.Engine.Core;
+using PartRush.Engine.Hosting;
 using PartRush.Engine.Time;
 using PartRush.Engine.Views;
 
@@ -46,7 +47,7 @@ public class EngineFrameBench
             owner.StartRoutine(i % 2 == 0 ? Ticker.EveryFrame() : owner.Waiting(i % 4 == 1));
         }
         // Let lists and pools reach their steady size.
-        for (int i = 0; i < 300; i++) _world.Step(Step);
+        HeadlessHost.Run(_world, 300, step: Step);
         if (_world.Routines.Count != 200) throw new InvalidOperationException($"{_world.Routines.Count} routines running");
     }
 

@@ -1,5 +1,6 @@
 using PartRush.Engine.Core;
 using PartRush.Engine.Device;
+using PartRush.Engine.Hosting;
 using PartRush.Game;
 using PartRush.Game.Content;
 using PartRush.Game.Gameplay;
@@ -27,10 +28,7 @@ internal sealed class GameBenchWorld : IDisposable
 
     public Movement Drive => Gm.PlayerMovement;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(Frame);
-    }
+    public void Step(int frames = 1) => HeadlessHost.Run(World, frames);
 
     /// <summary>Presses start the way the controller's button does and lets the drive settle.</summary>
     public void StartDriving()
@@ -53,13 +51,10 @@ internal sealed class GameBenchWorld : IDisposable
     /// <summary>Steps until the condition holds (at most ten minutes of game time).</summary>
     public int StepUntil(Func<bool> done)
     {
-        int frames = 0;
-        while (!done())
-        {
-            World.Step(Frame);
-            if (++frames > 60 * 600) throw new InvalidOperationException("the level never got there");
-        }
-        return frames;
+        if (done()) return 0;
+        var run = HeadlessHost.Run(World, 60 * 600, _ => done());
+        if (run.Reason != HeadlessStop.Condition) throw new InvalidOperationException("the level never got there");
+        return (int)run.Frames;
     }
 
     public void Dispose() => World.Dispose();

@@ -9,6 +9,7 @@ using PartRush.Desktop.Rendering;
 using PartRush.Desktop.Reports;
 using PartRush.Engine;
 using PartRush.Engine.Core;
+using PartRush.Engine.Hosting;
 using PartRush.Engine.Storage;
 using PartRush.Engine.Audio;
 using PartRush.Game.Content;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging.Abstractions;
 using PartRush.Desktop.Device;
-using PartRush.Desktop.Hosting;
+using PartRush.Engine.Hosting;
 using PartRush.Engine.Core;
 
 namespace PartRush.Desktop.Tests;

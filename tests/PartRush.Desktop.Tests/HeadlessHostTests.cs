@@ -1,4 +1,4 @@
-using PartRush.Desktop.Hosting;
+using PartRush.Engine.Hosting;
 using PartRush.Engine.Core;
 using PartRush.Engine.Device;
 

@@ -16,11 +16,19 @@ public sealed class Holder : Component
     public List<int> Numbers = new();
     public Slot Shared = new();
     public World? Home;
+    public Note Unmarked = new();
 
     /// <summary>A plain data record, like a car's part slot.</summary>
+    [TemplateRecord]
     public sealed class Slot
     {
         public SceneObject? Obj;
         public float Weight;
+    }
+
+    /// <summary>A data class that does not ask to be copied with its template.</summary>
+    public sealed class Note
+    {
+        public SceneObject? Obj;
     }
 }

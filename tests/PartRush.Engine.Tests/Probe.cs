@@ -10,6 +10,7 @@ public sealed class Probe : Component
     public string Tag = "";
     public Action<Probe>? OnUpdate;
     public Action<Probe>? OnDestroyed;
+    public Action<Probe>? OnFocus;
     public int Updates;
 
     private void Note(string call) => Journal.Add($"{Tag}:{call}");
@@ -35,5 +36,9 @@ public sealed class Probe : Component
         OnDestroyed?.Invoke(this);
     }
 
-    protected override void OnApplicationFocus(bool focused) => Note(focused ? "Focus" : "Blur");
+    protected override void OnApplicationFocus(bool focused)
+    {
+        Note(focused ? "Focus" : "Blur");
+        OnFocus?.Invoke(this);
+    }
 }

@@ -177,4 +177,52 @@ public sealed class RoutineTests : IDisposable
         var e = Assert.Throws<InvalidOperationException>(() => runner.StartRoutine(Wrong()));
         Assert.Contains("Int32", e.Message);
     }
+
+    private static IEnumerator TwoPhases(World w, List<string> journal, Action<float> step)
+    {
+        journal.Add($"enter A @{w.Time.FrameCount}");
+        yield return w.Routines.Ease(0.05f, step);
+        journal.Add($"enter B @{w.Time.FrameCount}");
+        yield return w.Routines.Ease(0.05f, step);
+        journal.Add($"done @{w.Time.FrameCount}");
+    }
+
+    [Fact]
+    public void A_phase_steps_until_a_frame_finds_it_past_one_and_the_routine_goes_on_in_that_frame()
+    {
+        var runner = Runner.On(_w);
+        var journal = new List<string>();
+        var ts = new List<float>();
+        long f0 = _w.Time.FrameCount;
+        runner.StartRoutine(TwoPhases(_w, journal, t => ts.Add(t)));
+        _w.Frames(10);
+
+        // 0.05 s at 60 Hz: t = 1/3, 2/3, 1, then a step past 1 (the float sum lands a hair above or
+        // below 1); the next phase's first step shares the frame that ended the last.
+        int perPhase = ts.FindIndex(t => t > 1f) + 1;
+        Assert.InRange(perPhase, 3, 4);
+        Assert.Equal(2 * perPhase, ts.Count);
+        Assert.Equal(new[] { $"enter A @{f0}", $"enter B @{f0 + perPhase}", $"done @{f0 + 2 * perPhase}" }, journal);
+        Assert.Equal(0, _w.Routines.Count);
+    }
+
+    [Fact]
+    public void A_handle_of_an_ended_routine_stays_finished_when_its_state_is_reused()
+    {
+        var runner = Runner.On(_w);
+        var steps = new List<long>();
+        var old = runner.StartRoutine(Runner.Counting(steps, _w, null, 2));
+        _w.Frames(3);
+        Assert.True(old.IsFinished);
+
+        var next = runner.StartRoutine(Runner.Counting(steps, _w, null));
+        old.Stop();
+        runner.StopRoutine(old);
+        Assert.False(next.IsFinished);
+        Assert.NotEqual(old, next);
+        _w.Frames(2);
+        Assert.False(next.IsFinished);
+        next.Stop();
+        Assert.True(next.IsFinished);
+    }
 }

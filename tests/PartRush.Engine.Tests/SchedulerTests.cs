@@ -9,15 +9,20 @@ public sealed class SchedulerTests : IDisposable
     public void Dispose() => _w.Dispose();
 
     [Theory]
-    [InlineData(1f, 1f, 60)]
-    [InlineData(0.5f, 1f, 120)]
-    [InlineData(1f, 0f, 1)]
-    public void A_call_runs_once_after_its_scaled_delay(float scale, float seconds, int frames)
+    // scale, seconds, the frame it runs in; a scheduled call or a routine's delayed call
+    [InlineData(1f, 1f, 60, false)]
+    [InlineData(0.5f, 1f, 120, false)]
+    [InlineData(1f, 0f, 1, false)]
+    [InlineData(1f, 1f, 60, true)]
+    [InlineData(0.5f, 1f, 120, true)]
+    [InlineData(1f, 0f, 1, true)]
+    public void A_call_runs_once_after_its_scaled_delay(float scale, float seconds, int frames, bool routine)
     {
         var r = Runner.On(_w);
         _w.Time.TimeScale = scale;
         int calls = 0;
-        r.Schedule(() => calls++, seconds);
+        if (routine) r.StartRoutine(_w.Routines.Delay(seconds, () => calls++));
+        else r.Schedule(() => calls++, seconds);
         _w.Frames(frames - 1);
         Assert.Equal(0, calls);
         _w.Frames(1);

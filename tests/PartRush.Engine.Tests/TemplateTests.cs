@@ -34,6 +34,7 @@ public sealed class TemplateTests : IDisposable
             _holder.Numbers = new List<int> { 1, 2 };
             _wheelHolder.Peer = _holder;
             _holder.Home = _w;
+            _holder.Unmarked = new Holder.Note { Obj = _wheel };
         }
     }
 
@@ -95,6 +96,16 @@ public sealed class TemplateTests : IDisposable
         // (the world holds the template among its roots) are never copied.
         Assert.Same(_holder.Shared, holder.Shared);
         Assert.Same(_w, holder.Home);
+    }
+
+    [Fact]
+    public void Only_classes_marked_as_template_records_are_copied_with_the_template()
+    {
+        var (_, holder, wheel) = Copy();
+        Assert.Same(wheel, holder.Main.Obj);
+        // Unmarked, it is shared with the template even though it points inside it.
+        Assert.Same(_holder.Unmarked, holder.Unmarked);
+        Assert.Same(_wheel, holder.Unmarked.Obj);
     }
 
     [Fact]

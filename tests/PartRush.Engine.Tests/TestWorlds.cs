@@ -1,4 +1,5 @@
 using PartRush.Engine.Core;
+using PartRush.Engine.Hosting;
 
 namespace PartRush.Engine.Tests;
 
@@ -24,6 +25,6 @@ public static class TestWorlds
 
     public static void Frames(this World w, int count)
     {
-        for (int i = 0; i < count; i++) w.Step(Step);
+        HeadlessHost.Run(w, count, step: Step);
     }
 }

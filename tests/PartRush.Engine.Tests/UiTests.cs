@@ -1,6 +1,7 @@
 using System.Numerics;
 using PartRush.Engine.Core;
 using PartRush.Engine.Input;
+using PartRush.Engine.Storage;
 using PartRush.Engine.UI;
 
 namespace PartRush.Engine.Tests;
@@ -225,5 +226,87 @@ public class UiTests
         Assert.True(w.Input.BackReleased);
         w.Step(0);
         Assert.False(w.Input.BackReleased);
+    }
+
+    private sealed class ThrowingLayer(Action released) : IPointerLayer
+    {
+        public bool Covers(Vector2 windowPixels) => true;
+
+        public void PointerPressed(Vector2 windowPixels) { }
+
+        public void PointerReleased(Vector2 windowPixels) => released();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_throwing_click_listener_lets_the_frame_run_to_its_end_and_the_step_reports_it(bool onALayer)
+    {
+        using var folder = new TempFolder();
+        var prefsPath = folder.File("prefs.json");
+        var store = new PreferenceStore(prefsPath);
+        using var w = new World(new WorldOptions { FixedStep = TestWorlds.Step, Seed = 1, Prefs = store });
+        var journal = new List<string>();
+        var clicks = new List<string>();
+        var other = w.Probe("other", journal);
+        var doomed = new SceneObject(w, "doomed");
+        UiButton button;
+        using (w.Building())
+        {
+            button = Button(w, CanvasIn(w), "buy", new Vector2(500, 500), new Vector2(200, 200));
+            button.AddListener(() =>
+            {
+                store.SetInt("Coins", 40);
+                doomed.Destroy();
+                throw new InvalidOperationException("listener broke");
+            });
+            button.AddListener(() => clicks.Add("second"));
+        }
+        if (onALayer)
+        {
+            // An overlay over the UI takes the press; its release throws the same way.
+            w.Ui.AddLayer(new ThrowingLayer(() =>
+            {
+                store.SetInt("Coins", 40);
+                doomed.Destroy();
+                clicks.Add("second");
+                throw new InvalidOperationException("listener broke");
+            }));
+        }
+        w.Step(0);
+        int updates = other.Updates;
+
+        w.Input.PressPointer(new Vector2(500, 500));
+        w.Input.ReleasePointer(new Vector2(500, 500));
+        var e = Assert.Throws<InvalidOperationException>(() => w.Step(TestWorlds.Step));
+
+        Assert.Equal("listener broke", e.Message);
+        Assert.Equal(new[] { "second" }, clicks);
+        Assert.Equal(updates + 1, other.Updates);
+        Assert.True(doomed.IsDestroyed);
+        Assert.False(store.IsDirty);
+        Assert.Equal(40, new PreferenceStore(prefsPath).GetInt("Coins"));
+        // Reported once: the next frame is clean.
+        w.Step(TestWorlds.Step);
+    }
+
+    [Fact]
+    public void A_throwing_focus_callback_lets_the_others_hear_and_the_next_step_reports_it()
+    {
+        using var w = NewWorld();
+        var journal = new List<string>();
+        var first = w.Probe("first", journal);
+        w.Probe("second", journal);
+        w.Step(0);
+        first.OnFocus = _ => throw new InvalidOperationException("focus broke");
+        journal.Clear();
+
+        w.SetFocus(false);
+
+        Assert.Equal(new[] { "first:Blur", "second:Blur" }, journal);
+        var e = Assert.Throws<InvalidOperationException>(() => w.Step(TestWorlds.Step));
+        Assert.Equal("focus broke", e.Message);
+        Assert.Contains("second:Update", journal);
+        w.Step(TestWorlds.Step);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using PartRush.Engine.Core;
+using PartRush.Engine.Hosting;
 using PartRush.Engine.Device;
 using PartRush.Engine.Storage;
 using PartRush.Game.Ads;
@@ -63,11 +64,17 @@ internal sealed class AdKitWorld : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
+        if (Sim.Mode != AdSimMode.Threaded)
         {
-            World.Step(Frame);
-            if (Sim.Mode == AdSimMode.Threaded) Sim.WaitForEvents(TimeSpan.FromSeconds(5));
+            HeadlessHost.Run(World, frames, step: Frame);
+            return;
         }
+        // The networks' own threads answer between frames.
+        HeadlessHost.Run(World, frames, step: Frame, until: _ =>
+        {
+            Sim.WaitForEvents(TimeSpan.FromSeconds(5));
+            return false;
+        });
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-3f));

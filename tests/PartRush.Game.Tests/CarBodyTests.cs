@@ -81,12 +81,12 @@ public sealed class CarBodyTests : IDisposable
     {
         _car.SwitchToWholeCar(BodyStyle.Plain);
         _car.ChoseBody(BodyStyle.Taxi, BodyTypes.Front);
-        var first = _car.anim!;
+        var first = _car.anim!.Value;
         for (int i = 0; i < 5; i++) _world.Step(Frame);
         var taxiScale = Part(BodyStyle.Taxi, BodyTypes.Front).Transform.LocalScale;
         _car.ChoseBody(BodyStyle.Police, BodyTypes.Front);
         Assert.True(first.IsFinished);
-        Assert.NotSame(first, _car.anim);
+        Assert.NotEqual(first, _car.anim!.Value);
         for (int i = 0; i < 5; i++) _world.Step(Frame);
         Assert.False(Part(BodyStyle.Taxi, BodyTypes.Front).ActiveSelf);
         Assert.Equal(taxiScale, Part(BodyStyle.Taxi, BodyTypes.Front).Transform.LocalScale);

@@ -2,6 +2,7 @@ using System.Numerics;
 using PartRush.Engine.Audio;
 using PartRush.Engine.Core;
 using PartRush.Engine.Curves;
+using PartRush.Engine.Hosting;
 using PartRush.Engine.UI;
 using PartRush.Game.Rewards;
 using PartRush.Game.Shell;
@@ -76,7 +77,7 @@ internal sealed class FlyOutStage : IDisposable
     public void Run(float seconds)
     {
         int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) World.Step(Frame);
+        HeadlessHost.Run(World, frames);
     }
 
     /// <summary>A small UI object anchored at the canvas's top-left, its pivot at <paramref name="at"/>.</summary>

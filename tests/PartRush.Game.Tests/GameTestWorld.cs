@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using PartRush.Engine.Core;
 using PartRush.Engine.Device;
+using PartRush.Engine.Hosting;
 using PartRush.Game.Content;
 using PartRush.Game.Gameplay;
 
@@ -53,21 +54,15 @@ internal sealed class GameTestWorld : IDisposable
     public static string ContentFolder([CallerFilePath] string here = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "content"));
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(Frame);
-    }
+    public void Step(int frames = 1) => HeadlessHost.Run(World, frames);
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
 
     /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>.</summary>
     public void StepUntil(Func<bool> done, int maxFrames = 60 * 120)
     {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (done()) return;
-            World.Step(Frame);
-        }
+        if (done()) return;
+        HeadlessHost.Run(World, maxFrames, _ => done());
         if (!done()) throw new Xunit.Sdk.XunitException($"condition not met after {maxFrames} frames");
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PartRush.Engine.Core;
+using PartRush.Engine.Hosting;
 using PartRush.Engine.UI;
 using PartRush.Game.Gameplay;
 
@@ -172,6 +173,6 @@ public sealed class PointsTests : IDisposable
     private void StepSeconds(float s)
     {
         int frames = (int)MathF.Round(s / Frame);
-        for (int i = 0; i < frames; i++) _world.Step(Frame);
+        HeadlessHost.Run(_world, frames, step: Frame);
     }
 }

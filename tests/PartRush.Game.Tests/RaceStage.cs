@@ -1,5 +1,6 @@
 using System.Numerics;
 using PartRush.Engine.Core;
+using PartRush.Engine.Hosting;
 using PartRush.Engine.Curves;
 using PartRush.Engine.Physics;
 using PartRush.Engine.UI;
@@ -92,10 +93,7 @@ internal sealed class RaceStage : IDisposable
 
     public double Now => World.Time.Time;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(Frame);
-    }
+    public void Step(int frames = 1) => HeadlessHost.Run(World, frames, step: Frame);
 
     /// <summary>Steps until <paramref name="seconds"/> of game time have passed since the world began.</summary>
     public void StepUntil(double seconds, Action? eachFrame = null)

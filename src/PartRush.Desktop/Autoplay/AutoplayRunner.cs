@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using PartRush.Desktop.Reports;
 using PartRush.Engine.Core;
+using PartRush.Engine.Hosting;
 
 namespace PartRush.Desktop.Autoplay;
 
@@ -12,28 +13,29 @@ public static class AutoplayRunner
     /// <param name="levelEnded">Called after each level's line with the number of levels played so far.</param>
     public static int RunHeadless(World world, AutoplayBot bot, TextWriter output, TextWriter error, Action<int>? levelEnded = null)
     {
-        float step = world.Time.FixedStep ?? 1f / 60f;
-        world.Time.FixedStep ??= step;
         var wall = Stopwatch.StartNew();
         int reported = 0;
-        while (!bot.Finished && bot.Failure is null && !world.Device.QuitRequested)
+        try
         {
-            bot.BeforeStep();
-            try
+            bool AfterFrame()
             {
-                world.Step(step);
+                bot.AfterStep();
+                if (bot.Records.Count != reported)
+                {
+                    reported = bot.Records.Count;
+                    levelEnded?.Invoke(reported);
+                }
+                return bot.Finished || bot.Failure is not null;
             }
-            catch (Exception e)
-            {
-                error.WriteLine($"PartRush: a frame failed during level {bot.Records.Count + 1}: {e}");
-                return 1;
-            }
-            bot.AfterStep();
-            if (bot.Records.Count != reported)
-            {
-                reported = bot.Records.Count;
-                levelEnded?.Invoke(reported);
-            }
+
+            var run = HeadlessHost.Run(world, beforeFrame: _ => bot.BeforeStep(), until: _ => AfterFrame());
+            // The game's own quit ends the run before the bot has seen that last frame.
+            if (run.Reason == HeadlessStop.Quit) AfterFrame();
+        }
+        catch (Exception e)
+        {
+            error.WriteLine($"PartRush: a frame failed during level {bot.Records.Count + 1}: {e}");
+            return 1;
         }
         return Finish(bot, output, error, wall.Elapsed.TotalSeconds);
     }

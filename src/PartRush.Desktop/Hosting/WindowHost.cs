@@ -66,7 +66,8 @@ internal sealed class WindowHost
     /// <param name="ads">The simulated ad networks: their banners, full-screen ads and F1 panel are drawn over the game.</param>
     public int Run(World world, DesktopDevice device, AutoplayBot? bot = null, AdSimulator? ads = null)
     {
-        using var renderer = new WorldRenderer(_log, _fontLookup.GetAwaiter().GetResult());
+        // The world that is played owns the vibrator made for it: the view shakes with its pulses.
+        using var renderer = new WorldRenderer(_log, _fontLookup.GetAwaiter().GetResult(), DesktopVibrator.Instance);
         var adScreen = new AdScreenRenderer(renderer.Font);
         var panel = ads is null ? null : new AdSimulatorPanel(renderer.Font, ads, device) { IsOpen = _options.AdDemo == "panel" };
         int fps = -1;

@@ -2,6 +2,7 @@ using System.Numerics;
 using PartRush.Engine.Core;
 using PartRush.Engine.Effects;
 using PartRush.Engine.Views;
+using PartRush.Platform.Native;
 using Raylib_cs;
 using EngineShape = PartRush.Engine.Rendering.Shape;
 using EngineShapeKind = PartRush.Engine.Rendering.ShapeKind;
@@ -27,20 +28,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ParticleEmitter> _emitters = new(32);
     private readonly ShapeMeshes _meshes;
     private readonly LitShader _shader;
+    private readonly IVibrationFeedback? _vibration;
     private Material _material;
 
-    public SceneRenderer(ShapeMeshes meshes, LitShader shader)
+    public SceneRenderer(ShapeMeshes meshes, LitShader shader, IVibrationFeedback? vibration = null)
     {
         _meshes = meshes;
+        _vibration = vibration;
         _shader = shader;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader.Shader;
     }
 
     /// <summary>A vibration pulse is felt on the desktop as a short shake of the view.</summary>
-    private static ViewPose Shaken(World world, ViewPose pose)
+    private ViewPose Shaken(World world, ViewPose pose)
     {
-        if (PartRush.Platform.Native.DesktopVibrator.Instance.LastPulse is not { Cancel: false } pulse) return pose;
+        if (_vibration?.LastPulse is not { Cancel: false } pulse) return pose;
         double age = world.Time.RealTime - pulse.At;
         double length = Math.Max(0.15, pulse.Milliseconds / 1000.0 + 0.1);
         if (age < 0 || age >= length) return pose;

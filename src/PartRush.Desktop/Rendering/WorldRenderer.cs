@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using PartRush.Engine.Core;
+using PartRush.Platform.Native;
 using Raylib_cs;
 
 namespace PartRush.Desktop.Rendering;
@@ -15,13 +16,15 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly UiFont _font;
 
-    public WorldRenderer(ILogger log, string? fontPath)
+    /// <param name="vibration">The device's vibrator as the screen feels it (a pulse shakes the
+    /// view); none draws a steady view.</param>
+    public WorldRenderer(ILogger log, string? fontPath, IVibrationFeedback? vibration = null)
     {
         _meshes = new ShapeMeshes();
         _shader = new LitShader();
         if (!_shader.IsCustom) log.LogWarning("the lit shader did not build; shapes are drawn unlit");
         _font = new UiFont(log, fontPath);
-        Scene = new SceneRenderer(_meshes, _shader);
+        Scene = new SceneRenderer(_meshes, _shader, vibration);
         Icons = new IconCache(Scene);
         Ui = new UiRenderer(_font, Icons);
     }

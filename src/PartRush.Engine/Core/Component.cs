@@ -38,7 +38,8 @@ public abstract class Component
 
     internal bool Awoken { get; private set; }
 
-    internal bool Started { get; set; }
+    /// <summary>Whether <c>Start</c> has run (the autoplay bot waits for the controller's).</summary>
+    public bool Started { get; internal set; }
 
     internal bool InEnabledState { get; private set; }
 

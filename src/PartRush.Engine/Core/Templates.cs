@@ -6,10 +6,10 @@ namespace PartRush.Engine.Core;
 
 /// <summary>Copies a template object with its children and components. Every copied component
 /// gets its own arrays and lists; references to objects, transforms or components inside the
-/// template point at the copy's counterparts, also when they sit in arrays, lists or the game's
-/// plain data records held in public fields (a car's part slots). Records that reach nothing
-/// inside the template, engine and platform objects (the world, icons, clips, curves, services)
-/// and outside objects are shared as they are.</summary>
+/// template point at the copy's counterparts, also when they sit in arrays, lists or plain data
+/// records marked <see cref="TemplateRecordAttribute"/> held in public fields (a car's part slots).
+/// Records that reach nothing inside the template, unmarked objects (the world, icons, clips,
+/// curves, services) and outside objects are shared as they are.</summary>
 internal static class Templates
 {
     private const int MaxDepth = 16;
@@ -142,18 +142,10 @@ internal static class Templates
 
     private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
-    /// <summary>A plain data class of the game (a part slot, a body variant): not a framework,
-    /// engine or platform type, whose objects are services and assets shared by every copy.</summary>
-    private static bool IsRecord(Type t)
-    {
-        if (t.IsValueType || t.IsArray || typeof(Delegate).IsAssignableFrom(t)) return false;
-        if (typeof(SceneObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t))
-            return false;
-        if (t.Assembly == typeof(Templates).Assembly) return false;
-        var name = t.Assembly.GetName().Name ?? "";
-        return !(name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal)
-                 || name == "mscorlib" || name == "netstandard" || name.StartsWith("PartRush.Platform", StringComparison.Ordinal));
-    }
+    /// <summary>A plain data class that asks to be copied with its template (a part slot, a body
+    /// variant); everything else (services, assets, engine objects) is shared by every copy.</summary>
+    private static bool IsRecord(Type t) =>
+        !t.IsValueType && !t.IsArray && t.IsDefined(typeof(TemplateRecordAttribute), inherit: true);
 
     private static FieldInfo[] Fields(Type t) => FieldCache.GetOrAdd(t, static type =>
     {

@@ -30,7 +30,8 @@ public sealed class World : IDisposable
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HasUpdateCache = new();
     private bool _compactNeeded;
     private readonly List<Component> _startQueue = new();
-    private readonly List<SceneObject> _destroyQueue = new();
+    private List<SceneObject> _destroyQueue = new();
+    private List<SceneObject> _destroyBatch = new();
     private readonly ConcurrentQueue<Action> _mainThread = new();
     private int _buildDepth;
     private readonly List<SceneObject> _builtObjects = new();
@@ -181,9 +182,6 @@ public sealed class World : IDisposable
         failure?.Throw();
     }
 
-    /// <summary>A component's callback failed inside the frame: it is logged at once (the game's
-    /// log hook sees it as an exception), the frame goes on with everyone else, and
-    /// <see cref="Step"/> throws the first such failure once the frame has ended.</summary>
     /// <summary>A component went away: the lists are compacted at the end of the frame.</summary>
     internal void NoteDestroyed() => _compactNeeded = true;
 
@@ -193,21 +191,38 @@ public sealed class World : IDisposable
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     });
 
+    /// <summary>A component's callback failed inside the frame: it is logged at once (the game's
+    /// log hook sees it as an exception), the frame goes on with everyone else, and
+    /// <see cref="Step"/> throws the first such failure once the frame has ended.</summary>
     internal void Fail(Exception e)
     {
         Log.Error(e.Message, e);
         _failure ??= ExceptionDispatchInfo.Capture(e);
     }
 
-    /// <summary>Tells every active component that the window gained or lost focus.</summary>
+    /// <summary>Tells every active component that the window gained or lost focus. A component
+    /// that throws is a failure of the coming frame: logged at once, every other component still
+    /// hears of the change, and the next <see cref="Step"/> throws it once that frame has ended.</summary>
     public void SetFocus(bool focused)
     {
         using (var walk = new ListSnapshot<Component>(_components))
             for (int i = 0; i < walk.Count; i++)
-                if (walk[i].IsActiveAndEnabled) walk[i].InvokeFocus(focused);
+                if (walk[i].IsActiveAndEnabled) TellFocus(walk[i], focused);
         using (var added = new ListSnapshot<Component>(_addedComponents))
             for (int i = 0; i < added.Count; i++)
-                if (added[i].IsActiveAndEnabled) added[i].InvokeFocus(focused);
+                if (added[i].IsActiveAndEnabled) TellFocus(added[i], focused);
+    }
+
+    private void TellFocus(Component c, bool focused)
+    {
+        try
+        {
+            c.InvokeFocus(focused);
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
@@ -366,11 +381,13 @@ public sealed class World : IDisposable
 
     private void DestroyPending()
     {
+        // Destroys may ask for more destroys: those come in the next round. The two lists trade
+        // places, so a frame that destroys allocates nothing.
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var o in batch) o.DestroyNow();
+            (_destroyQueue, _destroyBatch) = (_destroyBatch, _destroyQueue);
+            foreach (var o in _destroyBatch) o.DestroyNow();
+            _destroyBatch.Clear();
         }
     }
 

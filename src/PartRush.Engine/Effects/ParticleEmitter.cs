@@ -17,7 +17,19 @@ public sealed class ParticleEmitter : Component
     private float _playedFor;
     private float _emitDebt;
 
-    public int BurstCount { get; set; } = 20;
+    /// <summary>Particles of one burst; the buffer is made big enough for a burst and as many again
+    /// (and copies take the template's size), so playing an effect never grows it mid-level.</summary>
+    public int BurstCount
+    {
+        get => _burstCount;
+        set
+        {
+            _burstCount = value;
+            if (_particles.Length < value * 2) _particles = new Particle[value * 2];
+        }
+    }
+
+    private int _burstCount = 20;
 
     public float Lifetime { get; set; } = 1f;
 

@@ -138,7 +138,28 @@ public sealed class PhysicsWorld : IDisposable
         _sim = null;
     }
 
-    private JWorld CreateSimulation() => new() { Gravity = ToJ(_gravity) };
+    private JWorld CreateSimulation()
+    {
+        var sim = new JWorld { Gravity = ToJ(_gravity) };
+        WarmUp(sim);
+        return sim;
+    }
+
+    // The first contact a simulation meets grows its inner lists and pools. A throw-away pair of
+    // boxes touching for one step, far below the track, does that when the simulation is made,
+    // not in the frame of a level's first hit.
+    private static void WarmUp(JWorld sim)
+    {
+        var boxes = new Jitter2.Dynamics.RigidBody[6];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var box = boxes[i] = sim.CreateRigidBody();
+            box.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Update);
+            box.Position = new JVector(0.3f * (i % 3), -10000f + 0.6f * (i / 3), 0.2f * i);
+        }
+        for (int i = 0; i < 3; i++) sim.Step(MaxSubStep, false);
+        foreach (var box in boxes) sim.Remove(box);
+    }
 
     private void BeforeStep(RigidBody b, float dt)
     {

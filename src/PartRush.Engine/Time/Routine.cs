@@ -1,30 +1,40 @@
-using System.Collections;
 using PartRush.Engine.Core;
 
 namespace PartRush.Engine.Time;
 
-/// <summary>A running timed routine: an iterator resumed once per frame, or when its wait ends.
-/// The handle stays valid after the routine ends; stopping it then does nothing.</summary>
-public sealed class Routine
+/// <summary>A handle on a running timed routine. The runner reuses the state behind a routine once
+/// it has ended, so the handle carries the state's generation: once its routine has ended the
+/// handle reads as finished and stopping it does nothing, whatever runs in that state now.</summary>
+public readonly struct Routine : IEquatable<Routine>
 {
-    internal Routine(Component owner, IEnumerator body)
+    private readonly RoutineState? _state;
+    private readonly int _generation;
+
+    internal Routine(RoutineState state)
     {
-        Owner = owner;
-        Body = body;
+        _state = state;
+        _generation = state.Generation;
+        Owner = state.Owner;
     }
 
-    public Component Owner { get; }
+    /// <summary>The component the routine was started on.</summary>
+    public Component? Owner { get; }
 
-    internal IEnumerator Body { get; }
+    public bool IsFinished => _state is null || _state.Generation != _generation || _state.IsFinished;
 
-    internal double ResumeAtScaled { get; set; } = double.NegativeInfinity;
+    public void Stop()
+    {
+        if (!IsFinished) _state!.IsFinished = true;
+    }
 
-    internal double ResumeAtReal { get; set; } = double.NegativeInfinity;
+    /// <summary>Two handles are equal when they name the same start of a routine.</summary>
+    public bool Equals(Routine other) => ReferenceEquals(_state, other._state) && _generation == other._generation;
 
-    /// <summary>The frame a routine was started or last resumed in: it moves on next frame at the earliest.</summary>
-    internal long LastStepFrame { get; set; } = -1;
+    public override bool Equals(object? obj) => obj is Routine other && Equals(other);
 
-    public bool IsFinished { get; internal set; }
+    public override int GetHashCode() => HashCode.Combine(_state, _generation);
 
-    public void Stop() => IsFinished = true;
+    public static bool operator ==(Routine a, Routine b) => a.Equals(b);
+
+    public static bool operator !=(Routine a, Routine b) => !a.Equals(b);
 }

@@ -9,8 +9,9 @@ public sealed class Scheduler
 {
     private const double Epsilon = 1e-6;
     private readonly World _world;
-    private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _due = new();
+    // Room for a busy level from the start: adding a call never grows the lists mid-level.
+    private readonly List<Entry> _entries = new(64);
+    private readonly List<Entry> _due = new(64);
     private long _sequence;
 
     internal Scheduler(World world) => _world = world;

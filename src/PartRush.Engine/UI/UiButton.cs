@@ -30,6 +30,24 @@ public sealed class UiButton : Component, IUiElement
         foreach (var l in _listeners.ToArray()) l();
     }
 
+    /// <summary>A click inside the frame: a listener that throws is the frame's failure (logged,
+    /// reported once the frame has ended) and the listeners after it still run.</summary>
+    internal void ClickInFrame()
+    {
+        ClickCount++;
+        foreach (var l in _listeners.ToArray())
+        {
+            try
+            {
+                l();
+            }
+            catch (Exception e)
+            {
+                World.Fail(e);
+            }
+        }
+    }
+
     protected override void OnCloned()
     {
         // A copy starts with the template's listeners but its own list.

@@ -130,7 +130,7 @@ public sealed class UiSystem
         {
             _layerPressed = layer;
             _pressed = null;
-            layer.PointerPressed(input.PointerPosition);
+            Guarded(layer, input.PointerPosition, pressed: true);
         }
         else if (input.PointerPressed)
         {
@@ -144,7 +144,7 @@ public sealed class UiSystem
         if (input.PointerReleased && _layerPressed is { } taken)
         {
             _layerPressed = null;
-            taken.PointerReleased(input.PointerPosition);
+            Guarded(taken, input.PointerPosition, pressed: false);
         }
         else if (input.PointerReleased)
         {
@@ -155,8 +155,23 @@ public sealed class UiSystem
             if (over is not null && over == pressed)
             {
                 LastClicked = over;
-                over.Click();
+                over.ClickInFrame();
             }
+        }
+    }
+
+    // A layer (an ad's overlay, a banner) that throws is the frame's failure like a click listener:
+    // logged, the frame runs on, Step reports it at the end.
+    private void Guarded(IPointerLayer layer, Vector2 at, bool pressed)
+    {
+        try
+        {
+            if (pressed) layer.PointerPressed(at);
+            else layer.PointerReleased(at);
+        }
+        catch (Exception e)
+        {
+            _world.Fail(e);
         }
     }
 

@@ -3,6 +3,7 @@ using PartRush.Engine.Core;
 namespace PartRush.Game.Gameplay;
 
 /// <summary>One body variant of a car: its style and its six part slots.</summary>
+[TemplateRecord]
 public sealed class BodyItems
 {
     /// <summary>Styles of variants and themes of levels. The names show in upper case as the
@@ -34,6 +35,7 @@ public sealed class BodyItems
     }
 
     /// <summary>One slot of one variant.</summary>
+    [TemplateRecord]
     public sealed class ObjData
     {
         /// <summary>The slot's object; a variant need not fill every slot.</summary>

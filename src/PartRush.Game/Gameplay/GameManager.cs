@@ -268,11 +268,9 @@ public sealed class GameManager : Component
 
     /// <summary>A routine that waits <paramref name="t"/> scaled seconds, then calls back once.
     /// Start it on the controller so that it outlives the caller's objects.</summary>
-    public IEnumerator Delay(Action callback, float t)
-    {
-        yield return new WaitForSeconds(t);
-        callback();
-    }
+    /// <summary>Waits <paramref name="t"/> seconds of game time, then calls back once (a pooled
+    /// routine: starting one costs nothing).</summary>
+    public IEnumerator Delay(Action callback, float t) => World.Routines.Delay(t, callback);
 
     private static string LevelName(int number) => "LVL_" + number.ToString(CultureInfo.InvariantCulture);
 }

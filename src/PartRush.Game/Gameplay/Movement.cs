@@ -11,10 +11,11 @@ using static PartRush.Game.Gameplay.BodyItems;
 namespace PartRush.Game.Gameplay;
 
 /// <summary>Moves both cars: the drive, the finish run and the duel.</summary>
-/// <remarks>Every scripted motion works the same way: <c>t</c> starts at 0, grows each frame, the
-/// pose at <c>MoveAnim(t)</c> (clamped to 0..1) is applied and the routine waits a frame. A phase
-/// ends at the first frame that finds <c>t</c> &gt; 1, and that same frame runs the next phase's
-/// entry and first step, so no frame is spent idle between phases.</remarks>
+/// <remarks>Every scripted motion is a phase (<see cref="Phase"/>): <c>t</c> starts at 0, grows each
+/// frame by Δt / the phase's seconds, the pose at <c>MoveAnim(t)</c> (clamped to 0..1) is applied and
+/// the routine waits a frame. A phase ends at the first frame that finds <c>t</c> &gt; 1, and that
+/// same frame runs the next phase's entry and first step, so no frame is spent idle between phases.
+/// The steps are made once, when the scene is built, so no phase costs anything to start.</remarks>
 public sealed class Movement : Component
 {
     public CarTypes? Player;
@@ -35,12 +36,50 @@ public sealed class Movement : Component
     public Quaternion AIFinalRot = Quaternion.Identity;
 
     private static readonly Vector3 OneTurn = new(0f, 360f, 0f);
+    private const float LungeSlowMotion = 0.7f;
 
-    // Waits are kept and reused; the callbacks are made the first time they are needed.
-    private WaitForSeconds? _waitOne;
-    private WaitForSeconds? _waitTwo;
+    // The spin's own values: the ramp's and the spinning car's angles when the spin began (during
+    // the AI's spin PlayerRotation holds the AI car's angles).
+    private Vector3 RampRotation;
+    private Vector3 PlayerRotation;
+
+    // What the phase running now moves.
+    private Transform _car = null!;
+    private Vector3 _from;
+    private Vector3 _to;
+    private Quaternion _fromRot;
+    private Quaternion _toRot;
+    // True from the start of the lunge until the throw has been started.
+    private bool flag;
+    private IEnumerator? _throw;
+
+    // The loser's flight runs beside the kick, with values of its own.
+    private RigidBody _thrown = null!;
+    private Vector3 _thrownSpin;
+
+    // Steps and waits are made once and reused.
+    private Action<float> _rollBoth = null!;
+    private Action<float> _drive = null!;
+    private Action<float> _spin = null!;
+    private Action<float> _driveAndTurn = null!;
+    private Action<float> _lunge = null!;
+    private Action<float> _recover = null!;
+    private Action<float> _push = null!;
+    private readonly WaitForSeconds _waitOne = new(1f);
+    private readonly WaitForSeconds _waitTwo = new(2f);
     private Action? _levelComplete;
     private Action? _levelFail;
+
+    protected override void Awake()
+    {
+        _rollBoth = RollBoth;
+        _drive = Drive;
+        _spin = Spin;
+        _driveAndTurn = DriveAndTurn;
+        _lunge = Lunge;
+        _recover = Recover;
+        _push = Push;
+    }
 
     public void Reset()
     {
@@ -84,93 +123,39 @@ public sealed class Movement : Component
         var gm = GameManager.instance!;
         var player = Player!.Transform;
         var ai = AI!.Transform;
-        float t;
-        Vector3 RampRotation, PlayerRotation;
 
-        // A: both cars roll 5.5 units on together.
+        // A: both cars roll on together.
         PlayerInitPos = player.Position;
-        PlayerFinalPos = PlayerInitPos + new Vector3(0f, 0f, 5.5f);
+        PlayerFinalPos = PlayerInitPos + new Vector3(0f, 0f, TrackLayout.RollOut);
         AIInitPos = ai.Position;
-        AIFinalPos = AIInitPos + new Vector3(0f, 0f, 5.5f);
-        t = 0f;
-        while (t <= 1f)
-        {
-            t += World.Time.DeltaTime / 1.5f;
-            float k = Factor(t);
-            player.Position = Lerp(PlayerInitPos, PlayerFinalPos, k);
-            ai.Position = Lerp(AIInitPos, AIFinalPos, k);
-            yield return null;
-        }
+        AIFinalPos = AIInitPos + new Vector3(0f, 0f, TrackLayout.RollOut);
+        yield return Phase(1.5f, _rollBoth);
 
-        // B: the player drives onto the ramp. x = 1.4 is the ramp's own x, the same for both cars.
+        // B: the player drives onto the ramp. The ramp's x is absolute, the same for both cars.
         PlayerInitPos = player.Position;
-        PlayerFinalPos = new Vector3(1.4f, PlayerInitPos.Y, PlayerInitPos.Z + 6f);
+        PlayerFinalPos = new Vector3(TrackLayout.RampX, PlayerInitPos.Y, PlayerInitPos.Z + TrackLayout.RampAhead);
         AIInitPos = ai.Position;
-        AIFinalPos = new Vector3(1.4f, AIInitPos.Y, AIInitPos.Z + 6f);
-        t = 0f;
-        while (t <= 1f)
-        {
-            t += World.Time.DeltaTime * 0.5f;
-            player.Position = Lerp(PlayerInitPos, PlayerFinalPos, Factor(t));
-            yield return null;
-        }
+        AIFinalPos = new Vector3(TrackLayout.RampX, AIInitPos.Y, AIInitPos.Z + TrackLayout.RampAhead);
+        yield return DrivePhase(player, PlayerInitPos, PlayerFinalPos, 2f);
 
         // C: the player's chart while ramp and car turn once, as one.
         gm._Scoring.Activate(Player.Bar, gm.CurrentLevel.Tasks.Length);
         gm.HeartAnim.Generate(null);
-        RampRotation = finishingRamp.LocalEulerAngles;
-        PlayerRotation = player.LocalEulerAngles;
-        t = 0f;
-        while (t <= 1f)
-        {
-            t += World.Time.DeltaTime / 5f;
-            var turn = OneTurn * Factor(t);
-            finishingRamp.LocalEulerAngles = RampRotation + turn;
-            player.LocalEulerAngles = PlayerRotation + turn;
-            yield return null;
-        }
+        yield return SpinPhase(player);
 
         // D: the player backs off to where B began.
-        t = 0f;
-        while (t <= 1f)
-        {
-            t += World.Time.DeltaTime * 0.5f;
-            player.Position = Lerp(PlayerFinalPos, PlayerInitPos, Factor(t));
-            yield return null;
-        }
+        yield return DrivePhase(player, PlayerFinalPos, PlayerInitPos, 2f);
 
         // E: the AI's turn on the ramp.
-        t = 0f;
-        while (t <= 1f)
-        {
-            t += World.Time.DeltaTime * 0.5f;
-            ai.Position = Lerp(AIInitPos, AIFinalPos, Factor(t));
-            yield return null;
-        }
+        yield return DrivePhase(ai, AIInitPos, AIFinalPos, 2f);
 
         // F: the AI's chart and spin.
         gm._Scoring.Activate(AI.Bar, gm.CurrentLevel.Tasks.Length);
         gm.HeartAnim.Generate(gm.HeartAnim.ending2);
-        RampRotation = finishingRamp.LocalEulerAngles;
-        PlayerRotation = ai.LocalEulerAngles;
-        t = 0f;
-        while (t <= 1f)
-        {
-            t += World.Time.DeltaTime / 5f;
-            var turn = OneTurn * Factor(t);
-            finishingRamp.LocalEulerAngles = RampRotation + turn;
-            ai.LocalEulerAngles = PlayerRotation + turn;
-            yield return null;
-        }
+        yield return SpinPhase(ai);
 
         // G: the AI backs off.
-        t = 0f;
-        while (t <= 1f)
-        {
-            t += World.Time.DeltaTime * 0.5f;
-            ai.Position = Lerp(AIFinalPos, AIInitPos, Factor(t));
-            yield return null;
-        }
+        yield return DrivePhase(ai, AIFinalPos, AIInitPos, 2f);
 
         Player.MyIcon?.SetActive(false);
         if (Player.Bar.points < AI.Bar.points) StartRoutine(KickPlayer());
@@ -195,12 +180,11 @@ public sealed class Movement : Component
     {
         var kicker = (playerKicks ? Player! : AI!).Transform;
         float side = playerKicks ? 1f : -1f;
-        float t;
-        bool flag;
-        Vector3 RampRotation, PlayerRotation;
+        // The loser's flight is made now and started during the lunge.
+        _throw = playerKicks ? ThrowAICar() : ThrowPlayerCar();
 
         // 1. pause
-        yield return _waitOne ??= new WaitForSeconds(1f);
+        yield return _waitOne;
 
         // 2. wind-up: back away sideways while turning to face the loser.
         var w = kicker.Position;
@@ -208,43 +192,19 @@ public sealed class Movement : Component
         FinalPos(playerKicks) = w + new Vector3(-2f * side, 0f, 0f);
         InitRot(playerKicks) = kicker.LocalRotation;
         FinalRot(playerKicks) = EngineMath.Euler(0f, 90f * side, 0f);
-        t = 0f;
-        while (t <= 1f)
-        {
-            t += 2f * World.Time.DeltaTime;
-            float k = Factor(t);
-            kicker.Position = Lerp(InitPos(playerKicks), FinalPos(playerKicks), k);
-            kicker.LocalRotation = EngineMath.Nlerp(InitRot(playerKicks), FinalRot(playerKicks), k);
-            yield return null;
-        }
+        yield return DriveAndTurnPhase(kicker, playerKicks, 0.5f);
 
         // 3. lunge in slow motion; the loser is thrown a little past the middle of it.
         FinalPos(playerKicks) = InitPos(playerKicks) + new Vector3(0.4f * side, 0f, 0f);
         InitPos(playerKicks) = kicker.Position;
+        _car = kicker;
+        _from = InitPos(playerKicks);
+        _to = FinalPos(playerKicks);
         flag = true;
-        t = 0f;
-        while (t <= 1f)
-        {
-            t += 3f * World.Time.DeltaTime;
-            float k = Factor(t);
-            kicker.Position = Lerp(InitPos(playerKicks), FinalPos(playerKicks), k);
-            World.Time.TimeScale = 1f + (0.7f - 1f) * k;
-            if (flag && t > 0.6f)
-            {
-                flag = false;
-                StartRoutine(playerKicks ? ThrowAICar() : ThrowPlayerCar());
-            }
-            yield return null;
-        }
+        yield return Phase(1f / 3f, _lunge);
 
         // 4. recover: time eases back to normal.
-        t = 0f;
-        while (t <= 1f)
-        {
-            t += 3f * World.Time.DeltaTime;
-            World.Time.TimeScale = 0.7f + (1f - 0.7f) * Factor(t);
-            yield return null;
-        }
+        yield return Phase(1f / 3f, _recover);
 
         // 5. report: the controller delivers the outcome later, whatever happens here meanwhile.
         var gm = GameManager.instance!;
@@ -257,31 +217,17 @@ public sealed class Movement : Component
         FinalPos(playerKicks) = kicker.Position + new Vector3(-0.4f * side, 0f, 0f);
         InitRot(playerKicks) = kicker.LocalRotation;
         FinalRot(playerKicks) = Quaternion.Identity;
-        t = 0f;
-        while (t <= 1f)
-        {
-            t += 2f * World.Time.DeltaTime;
-            float k = Factor(t);
-            kicker.Position = Lerp(InitPos(playerKicks), FinalPos(playerKicks), k);
-            kicker.LocalRotation = EngineMath.Nlerp(InitRot(playerKicks), FinalRot(playerKicks), k);
-            yield return null;
-        }
+        yield return DriveAndTurnPhase(kicker, playerKicks, 0.5f);
 
         // 7. onto the ramp
         InitPos(playerKicks) = kicker.Position;
-        FinalPos(playerKicks) = kicker.Position + new Vector3(1.4f * side, 0f, 6f);
-        t = 0f;
-        while (t <= 1f)
-        {
-            t += 0.5f * World.Time.DeltaTime;
-            kicker.Position = Lerp(InitPos(playerKicks), FinalPos(playerKicks), Factor(t));
-            yield return null;
-        }
+        FinalPos(playerKicks) = kicker.Position + new Vector3(TrackLayout.LaneToRamp * side, 0f, TrackLayout.RampAhead);
+        yield return DrivePhase(kicker, InitPos(playerKicks), FinalPos(playerKicks), 2f);
 
         // 8. victory spin, one turn per 5 s until the scene goes. Linear in t: a steady turn.
         RampRotation = finishingRamp.LocalEulerAngles;
         PlayerRotation = kicker.LocalEulerAngles;
-        t = 0f;
+        float t = 0f;
         while (true)
         {
             if (t >= 1f) t = 0f;
@@ -303,22 +249,87 @@ public sealed class Movement : Component
         particles?.spawnParticles(ParticleType.carHit, hitAt, Vector3.Zero, kicker);
         particles?.spawnParticles(ParticleType.carHit2, hitAt, Vector3.Zero, kicker);
 
-        var body = loser.GetComponent<RigidBody>()!;
-        body.IsKinematic = false;
-        // Pushes land once per frame, unscaled by the frame's length: the flight is tuned per frame.
-        var push = Vector3.UnitY / 10f;
-        var spin = (playerThrown ? Vector3.UnitZ : -Vector3.UnitZ) * 10f;
-        float t = 0f;
-        while (t <= 1f)
-        {
-            t += 2f * World.Time.DeltaTime;
-            body.AddVelocityChange(push);
-            body.AddAngularVelocityChange(spin);
-            yield return null;
-        }
+        _thrown = loser.GetComponent<RigidBody>()!;
+        _thrown.IsKinematic = false;
+        _thrownSpin = (playerThrown ? Vector3.UnitZ : -Vector3.UnitZ) * 10f;
+        yield return Phase(0.5f, _push);
 
-        yield return _waitTwo ??= new WaitForSeconds(2f);
+        yield return _waitTwo;
         loser.Owner.SetActive(false);
+    }
+
+    /// <summary>A phase of <paramref name="seconds"/> whose every frame runs <paramref name="step"/>
+    /// with the phase's progress.</summary>
+    private IEnumerator Phase(float seconds, Action<float> step) => World.Routines.Ease(seconds, step);
+
+    private IEnumerator DrivePhase(Transform car, Vector3 from, Vector3 to, float seconds)
+    {
+        _car = car;
+        _from = from;
+        _to = to;
+        return Phase(seconds, _drive);
+    }
+
+    private IEnumerator SpinPhase(Transform car)
+    {
+        _car = car;
+        RampRotation = finishingRamp.LocalEulerAngles;
+        PlayerRotation = car.LocalEulerAngles;
+        return Phase(5f, _spin);
+    }
+
+    private IEnumerator DriveAndTurnPhase(Transform car, bool player, float seconds)
+    {
+        _car = car;
+        _from = InitPos(player);
+        _to = FinalPos(player);
+        _fromRot = InitRot(player);
+        _toRot = FinalRot(player);
+        return Phase(seconds, _driveAndTurn);
+    }
+
+    private void RollBoth(float t)
+    {
+        float k = Factor(t);
+        Player!.Transform.Position = Lerp(PlayerInitPos, PlayerFinalPos, k);
+        AI!.Transform.Position = Lerp(AIInitPos, AIFinalPos, k);
+    }
+
+    private void Drive(float t) => _car.Position = Lerp(_from, _to, Factor(t));
+
+    private void Spin(float t)
+    {
+        var turn = OneTurn * Factor(t);
+        finishingRamp.LocalEulerAngles = RampRotation + turn;
+        _car.LocalEulerAngles = PlayerRotation + turn;
+    }
+
+    private void DriveAndTurn(float t)
+    {
+        float k = Factor(t);
+        _car.Position = Lerp(_from, _to, k);
+        _car.LocalRotation = EngineMath.Nlerp(_fromRot, _toRot, k);
+    }
+
+    private void Lunge(float t)
+    {
+        float k = Factor(t);
+        _car.Position = Lerp(_from, _to, k);
+        World.Time.TimeScale = 1f + (LungeSlowMotion - 1f) * k;
+        if (flag && t > 0.6f)
+        {
+            flag = false;
+            StartRoutine(_throw!);
+        }
+    }
+
+    private void Recover(float t) => World.Time.TimeScale = LungeSlowMotion + (1f - LungeSlowMotion) * Factor(t);
+
+    // Pushes land once per frame, unscaled by the frame's length: the flight is tuned per frame.
+    private void Push(float t)
+    {
+        _thrown.AddVelocityChange(Vector3.UnitY / 10f);
+        _thrown.AddAngularVelocityChange(_thrownSpin);
     }
 
     private static void LevelComplete() => GameManager.instance!.LvlComplete();

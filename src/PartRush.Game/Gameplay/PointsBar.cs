@@ -32,7 +32,7 @@ public sealed class PointsBar : Component
     public void updateBar(int _points)
     {
         points += _points;
-        Score.Text = points.ToString(CultureInfo.InvariantCulture);
+        Score.Text = NumberText.Of(points);
         _fillAmount = points / FullMark;
         // One heart level per started ten points: 1-10 read X1, 11-20 read X2.
         int level = (int)Math.Ceiling(points / 10.0);

@@ -1,8 +1,8 @@
 using System.Collections;
-using System.Globalization;
 using PartRush.Engine.Core;
 using PartRush.Engine.Effects;
 using PartRush.Engine.Time;
+using PartRush.Engine.UI;
 
 namespace PartRush.Game.Gameplay;
 
@@ -41,9 +41,9 @@ public sealed class Scoring : Component
     public void Activate(PointsBar bar, int a, int b, int c)
     {
         Owner.SetActive(true);
-        first.txt.Text = Math.Clamp(a, 1, 10).ToString(CultureInfo.InvariantCulture);
-        second.txt.Text = Math.Clamp(b, 1, 10).ToString(CultureInfo.InvariantCulture);
-        Third.txt.Text = Math.Clamp(c, 1, 10).ToString(CultureInfo.InvariantCulture);
+        first.txt.Text = NumberText.Of(Math.Clamp(a, 1, 10));
+        second.txt.Text = NumberText.Of(Math.Clamp(b, 1, 10));
+        Third.txt.Text = NumberText.Of(Math.Clamp(c, 1, 10));
         StartRoutine(delay(bar, a + b + c));
     }
 

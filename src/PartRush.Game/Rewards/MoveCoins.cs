@@ -18,12 +18,17 @@ public sealed class MoveCoins : Component
     public AnimationCurve behavior = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
     private bool _launched;
+    private IEnumerator? _life;
+    private readonly WaitForSeconds _wait = new(0f);
+
+    // A copy's life is made with the copy, so its launch costs nothing.
+    protected override void OnCloned() => _life = WaitingToMove();
 
     protected override void OnEnable()
     {
         if (_launched) return;
         _launched = true;
-        StartRoutine(WaitingToMove());
+        StartRoutine(_life ?? WaitingToMove());
     }
 
     // Hidden with its screen or dropped by a scene load: the sprite is gone for good.
@@ -43,7 +48,8 @@ public sealed class MoveCoins : Component
             yield return null;
         }
 
-        yield return new WaitForSeconds(Delay);
+        _wait.Seconds = Delay;
+        yield return _wait;
 
         var p0 = Transform.Position;
         t = 0f;

@@ -25,8 +25,17 @@ public static class VibrationOld
     public static void Vibrate(long milliseconds)
     {
         if (!SwitchOn()) return;
-        Vibrator().Call("vibrate", milliseconds);
+        // A pulse (a coin landing, a heart flying out) costs nothing: the argument list is kept per
+        // thread and each length is boxed once.
+        var args = _oneArg ??= new object[1];
+        args[0] = BoxedLengths.GetOrAdd(milliseconds, static ms => ms);
+        Vibrator().Call("vibrate", args);
     }
+
+    [ThreadStatic]
+    private static object[]? _oneArg;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<long, object> BoxedLengths = new();
 
     /// <summary>A pattern of off/on durations (starting with off), repeated from index
     /// <paramref name="repeat"/> (-1 plays it once), if the vibration switch is on.</summary>

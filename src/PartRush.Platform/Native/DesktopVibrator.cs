@@ -4,14 +4,14 @@ namespace PartRush.Platform.Native;
 
 /// <summary>The desktop's system vibrator: it records every pulse, pattern and cancel, and tells
 /// the window host when the last pulse came so it can give the screen a short shake.</summary>
-public sealed class DesktopVibrator : NativeObject
+public sealed class DesktopVibrator : NativeObject, IVibrationFeedback
 {
     /// <summary>How many requests stay recorded.</summary>
     public const int Capacity = 256;
 
     private static DesktopVibrator _instance = new();
     private readonly object _lock = new();
-    private readonly List<VibrationPulse> _requests = new();
+    private readonly List<VibrationPulse> _requests = new(Capacity);
 
     static DesktopVibrator() => World.RegisterStaticReset(static () => _instance = new DesktopVibrator());
 

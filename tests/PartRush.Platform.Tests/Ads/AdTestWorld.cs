@@ -1,4 +1,5 @@
 using PartRush.Engine.Core;
+using PartRush.Engine.Hosting;
 using PartRush.Platform.Ads;
 
 namespace PartRush.Platform.Tests.Ads;
@@ -20,10 +21,7 @@ internal sealed class AdTestWorld : IDisposable
 
     public AdSimulator Sim { get; }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) World.Step(Step);
-    }
+    public void Frames(int n) => HeadlessHost.Run(World, n, step: Step);
 
     public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Step));
 

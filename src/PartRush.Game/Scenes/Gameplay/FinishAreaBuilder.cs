@@ -3,6 +3,7 @@ using System.Numerics;
 using PartRush.Engine.Core;
 using PartRush.Engine.Rendering;
 using PartRush.Game.Content;
+using PartRush.Game.Gameplay;
 using static PartRush.Game.Scenes.WorldKit;
 
 namespace PartRush.Game.Scenes.Gameplay;
@@ -11,13 +12,12 @@ namespace PartRush.Game.Scenes.Gameplay;
 /// turning ramp the cars drive onto and the flags around it.</summary>
 public static class FinishAreaBuilder
 {
-    /// <summary>How far the cars roll together once the finish starts (the first finish phase).</summary>
-    public const float RollOut = 5.5f;
+    // The ramp's place is the track layout's: the finish run drives there.
+    public const float RollOut = TrackLayout.RollOut;
 
-    /// <summary>Where each car drives onto the ramp: this world x, this far past its roll-out stop.</summary>
-    public const float RampX = 1.4f;
+    public const float RampX = TrackLayout.RampX;
 
-    public const float RampAhead = 6f;
+    public const float RampAhead = TrackLayout.RampAhead;
 
     private const float RampRadius = 2.3f;
 

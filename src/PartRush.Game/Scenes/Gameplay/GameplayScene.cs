@@ -20,8 +20,8 @@ public static class GameplayScene
     public const string Name = "Gameplay";
 
     /// <summary>Lane of the player's car and of the rival's.</summary>
-    public const float PlayerLaneX = 0f;
-    public const float AiLaneX = 2.8f;
+    public const float PlayerLaneX = TrackLayout.PlayerLaneX;
+    public const float AiLaneX = TrackLayout.AiLaneX;
 
     /// <summary>Names of the objects tests and the autoplay bot look for.</summary>
     public const string StartButtonName = "StartButton";

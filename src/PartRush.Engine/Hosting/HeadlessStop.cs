@@ -1,4 +1,4 @@
-namespace PartRush.Desktop.Hosting;
+namespace PartRush.Engine.Hosting;
 
 public enum HeadlessStop
 {
