@@ -19,8 +19,7 @@ public static class CompleteScreenBuilder
     /// switches <paramref name="resultView"/> on to show the winner on the ramp.</summary>
     public static void Build(SceneObject screen, SceneObject? resultView = null)
     {
-        var bar = Frame(screen, "LEVEL COMPLETE", "YOU WIN!", Palette.Gold, "WATCH A VIDEO FOR 5X COINS", resultView, out var stage);
-        stage.Confetti = Confetti(screen, new Vector2(0.5f, 0.3f), 56);
+        var bar = Frame(screen, "LEVEL COMPLETE", "YOU WIN!", Palette.Gold, "WATCH A VIDEO FOR 5X COINS", resultView, confetti: 56);
 
         var multiBtn = Offer(screen, "MultiBtn", new Vector2(0.5f, 0.73f), new Vector2(780f, 210f), Palette.Accent);
         var play = Rect(multiBtn.Owner, "VideoIcon", anchor: new Vector2(0.14f, 0.5f), pivot: Center, size: new Vector2(130f, 130f), position: Vector2.Zero);

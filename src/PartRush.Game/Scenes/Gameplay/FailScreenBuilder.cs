@@ -13,7 +13,7 @@ public static class FailScreenBuilder
     /// switches <paramref name="resultView"/> on to show the rival's spin on the ramp.</summary>
     public static void Build(SceneObject screen, SceneObject? resultView = null)
     {
-        var bar = Frame(screen, "LEVEL FAILED", "THE RIVAL WON THIS TIME", Palette.Heart, "TRY AGAIN?", resultView, out _);
+        var bar = Frame(screen, "LEVEL FAILED", "THE RIVAL WON THIS TIME", Palette.Heart, "TRY AGAIN?", resultView, confetti: 0);
 
         var retry = Offer(screen, "NormalBtn", new Vector2(0.5f, 0.73f), new Vector2(660f, 190f), Palette.Accent);
         Caption(retry.Owner, "Caption", "RETRY", new Vector2(0.5f, 0.5f), new Vector2(560f, 140f), 92f);

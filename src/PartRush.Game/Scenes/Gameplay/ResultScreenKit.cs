@@ -1,5 +1,6 @@
 using System.Numerics;
 using PartRush.Engine.Core;
+using PartRush.Engine.Curves;
 using PartRush.Engine.Effects;
 using PartRush.Engine.Rendering;
 using PartRush.Engine.UI;
@@ -18,10 +19,14 @@ internal static class ResultScreenKit
     public const float WindowTop = 0.21f, WindowBottom = 0.56f;
 
     /// <summary>The shade, the title in its colour with its line under it, and the countdown with its
-    /// caption. Returns the countdown's fill.</summary>
-    public static UiImage Frame(SceneObject screen, string title, string subtitle, Color color, string barCaption, SceneObject? resultView, out ResultStage stage)
+    /// caption; with <paramref name="confetti"/> pieces, a burst of them under the texts. Returns the
+    /// countdown's fill.</summary>
+    public static UiImage Frame(SceneObject screen, string title, string subtitle, Color color, string barCaption, SceneObject? resultView,
+        int confetti)
     {
         Backdrop(screen);
+        // Thrown from the window over the winner; the texts and offers draw over the pieces.
+        var burst = confetti > 0 ? Confetti(screen, new Vector2(0.5f, 0.3f), confetti) : null;
         var titleLabel = Caption(screen, "Title", title, new Vector2(0.5f, 0.115f), new Vector2(1040f, 150f), 104f);
         titleLabel.Color = color;
         var pop = titleLabel.Owner.AddComponent<Animator>();
@@ -35,14 +40,14 @@ internal static class ResultScreenKit
         Caption(screen, "BarCaption", barCaption, new Vector2(0.5f, 0.595f), new Vector2(1000f, 70f), 46f);
         var fill = CountdownBar(screen);
 
-        stage = screen.AddComponent<ResultStage>();
+        var stage = screen.AddComponent<ResultStage>();
         stage.View = resultView;
+        stage.Confetti = burst;
         return fill;
     }
 
     // Grows past full size, then settles: the caption pops in.
-    private static readonly PartRush.Engine.Curves.AnimationCurve PopEase =
-        PartRush.Engine.Curves.AnimationCurve.Smooth((0f, 0f), (0.65f, 1.12f), (1f, 1f));
+    private static readonly AnimationCurve PopEase = AnimationCurve.Smooth((0f, 0f), (0.65f, 1.12f), (1f, 1f));
 
     private static void Backdrop(SceneObject screen)
     {
@@ -89,7 +94,7 @@ internal static class ResultScreenKit
     }
 
     /// <summary>Paper pieces in the flags' colours, thrown from <paramref name="anchor"/> when the screen shows.</summary>
-    public static ConfettiBurst Confetti(SceneObject screen, Vector2 anchor, int count)
+    private static ConfettiBurst Confetti(SceneObject screen, Vector2 anchor, int count)
     {
         var o = Rect(screen, "Confetti", anchor: anchor, pivot: Center, size: new Vector2(10f, 10f), position: Vector2.Zero);
         var burst = o.AddComponent<ConfettiBurst>();
