@@ -4,6 +4,7 @@ using PartRush.Engine.Rendering;
 using PartRush.Engine.Views;
 using PartRush.Game.Gameplay;
 using static PartRush.Game.Gameplay.BodyItems;
+using static PartRush.Game.Tests.ViewGeometry;
 
 namespace PartRush.Game.Tests;
 
@@ -11,9 +12,6 @@ namespace PartRush.Game.Tests;
 /// game's portrait screen, with neither the rival's car nor the player's marker in the way.</summary>
 public sealed class CloseUpViewTests
 {
-    // The window's shape: 540 x 960.
-    private const float Aspect = 9f / 16f;
-
     // The view must keep this far from any solid of either car, or the near plane cuts into it.
     private const float Clearance = 0.35f;
 
@@ -49,8 +47,11 @@ public sealed class CloseUpViewTests
                 $"the {slot} close-up at {pose.Position} is within {Clearance} of {Path(s.Owner)}");
 
         var part = g.Player.FindBody(style)!.FindItem(slot)!.Obj!;
-        var centre = BoundsCentre(Solids(part, includeInactive: true));
-        var (x, y, depth) = Project(pose, centre);
+        var partSolids = Solids(part, includeInactive: true);
+        Assert.NotEmpty(partSolids);
+        var (min, max) = ViewGeometry.Bounds(partSolids);
+        var centre = (min + max) / 2f;
+        var (x, y, depth) = ViewGeometry.Project(pose, centre);
         Assert.True(depth > 0f, $"the {slot} close-up looks away from the part");
         Assert.True(MathF.Abs(x) <= 0.3f && MathF.Abs(y) <= 0.3f,
             $"the {style} {slot}'s centre shows at ({x:0.00}, {y:0.00}) of the view, away from its middle");
@@ -88,8 +89,7 @@ public sealed class CloseUpViewTests
             g.Step();
             // The blends into and out of a close-up count as much as the close-up itself.
             if (g.World.Views.Live is { } live) seen.Add(live.Owner.Name);
-            solids.Clear();
-            solids.AddRange(Solids(g.Player.Owner, includeInactive: false));
+            Solids(g.Player.Owner, includeInactive: false, solids);
             solids.AddRange(Solids(g.AI.Owner, includeInactive: false));
             var at = g.World.Views.Current.Position;
             foreach (var s in solids)
@@ -106,14 +106,6 @@ public sealed class CloseUpViewTests
         throw new Xunit.Sdk.XunitException($"no close-up for {slot}");
     }
 
-    private static List<Shape> Solids(SceneObject root, bool includeInactive)
-    {
-        var list = new List<Shape>();
-        root.GetComponentsInChildren(list, includeInactive);
-        if (!includeInactive) list.RemoveAll(s => !s.Owner.ActiveInHierarchy);
-        return list;
-    }
-
     /// <summary>How far a point is from a solid (every kind taken as the box around it).</summary>
     private static float Distance(Vector3 p, Matrix4x4 unitToWorld)
     {
@@ -121,37 +113,6 @@ public sealed class CloseUpViewTests
         var local = Vector3.Transform(p, toUnit);
         var nearest = Vector3.Clamp(local, new Vector3(-0.5f), new Vector3(0.5f));
         return Vector3.Distance(p, Vector3.Transform(nearest, unitToWorld));
-    }
-
-    private static Vector3 BoundsCentre(List<Shape> solids)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var s in solids)
-        {
-            var m = s.WorldMatrix;
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
-                var w = Vector3.Transform(corner, m);
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
-            }
-        }
-        Assert.True(solids.Count > 0, "the part has no solids");
-        return (min + max) / 2f;
-    }
-
-    /// <summary>Where a point shows in the view: -1..1 across and up, and its depth.</summary>
-    private static (float X, float Y, float Depth) Project(ViewPose pose, Vector3 p)
-    {
-        var fwd = Vector3.Normalize(pose.Target - pose.Position);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
-        var up = Vector3.Cross(fwd, right);
-        var v = p - pose.Position;
-        float depth = Vector3.Dot(v, fwd);
-        float h = MathF.Tan(pose.FieldOfView * MathF.PI / 360f);
-        return (Vector3.Dot(v, right) / (depth * h * Aspect), Vector3.Dot(v, up) / (depth * h), depth);
     }
 
     private static string Path(SceneObject o) => o.Parent is null ? o.Name : Path(o.Parent) + "/" + o.Name;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using PartRush.Engine.Core;
 using PartRush.Engine.Rendering;
 using PartRush.Game.Gameplay;
 
@@ -34,24 +33,15 @@ public sealed class FinishRunClearanceTests
         g.Begin();
         var level = g.Gm.CurrentLevel;
         g.Tap(g.StartButton());
-        int picked = 0;
-        while (g.Drive.CanMove)
-        {
-            if (g.Gm.SelectionPanel.ActiveInHierarchy && level.CurrentTask > picked)
-            {
-                picked = level.CurrentTask;
-                g.Tap(g.Gm.SelectionBtnsData[pickTheme ? ThemeButton(g, level) : 0].btn.Owner);
-            }
-            g.Step();
-        }
+        LevelDriver.PickThrough(g, () => pickTheme ? ThemeButton(g, level) : 0);
 
         // The run ends where the duel begins: the player's marker goes away.
         var solids = new List<Shape>();
         int frames = 0;
         while (g.Player.MyIcon!.ActiveSelf)
         {
-            var a = Bounds(g.Player.Owner, solids);
-            var b = Bounds(g.AI.Owner, solids);
+            var a = ViewGeometry.Bounds(ViewGeometry.Solids(g.Player.Owner, includeInactive: false, solids));
+            var b = ViewGeometry.Bounds(ViewGeometry.Solids(g.AI.Owner, includeInactive: false, solids));
             Assert.False(Overlap(a, b),
                 $"level {levelIndex + 1} ({level.LevelBodyStyle}), {g.World.Time.Time:0.00} s: the player's car {a.Min}..{a.Max} runs into the rival's {b.Min}..{b.Max}");
             g.Step();
@@ -65,28 +55,6 @@ public sealed class FinishRunClearanceTests
         for (int i = 0; i < buttons.Length; i++)
             if (buttons[i].BtnOption == level.LevelBodyStyle) return i;
         return 0;
-    }
-
-    /// <summary>The box around every shape the car shows.</summary>
-    private static (Vector3 Min, Vector3 Max) Bounds(SceneObject car, List<Shape> solids)
-    {
-        solids.Clear();
-        car.GetComponentsInChildren(solids);
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var s in solids)
-        {
-            if (!s.Owner.ActiveInHierarchy) continue;
-            var m = s.WorldMatrix;
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
-                var w = Vector3.Transform(corner, m);
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
-            }
-        }
-        return (min, max);
     }
 
     private static bool Overlap((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b) =>

@@ -1,8 +1,6 @@
 using System.Numerics;
 using PartRush.Engine.Core;
-using PartRush.Engine.Effects;
 using PartRush.Engine.UI;
-using PartRush.Engine.Views;
 using PartRush.Game.Gameplay;
 using PartRush.Game.Rewards;
 using PartRush.Game.Scenes.Gameplay;
@@ -13,24 +11,12 @@ namespace PartRush.Game.Tests;
 /// window between the texts and the offers, the title popping in, confetti on a win only.</summary>
 public sealed class ResultScreenLookTests
 {
-    private const float Aspect = 9f / 16f;
-
     private static GameTestWorld PlayToResult(bool playerWins)
     {
         var g = new GameTestWorld(seed: 3);
         g.Begin();
-        var level = g.Gm.CurrentLevel;
         g.Tap(g.StartButton());
-        int picked = 0;
-        while (g.Drive.CanMove)
-        {
-            if (g.Gm.SelectionPanel.ActiveInHierarchy && level.CurrentTask > picked)
-            {
-                picked = level.CurrentTask;
-                g.Tap(g.Gm.SelectionBtnsData[0].btn.Owner);
-            }
-            g.Step();
-        }
+        LevelDriver.PickThrough(g, () => 0);
         // Both charts have judged by 17.6 s into the finish; the points then decide the duel.
         double finishAt = g.World.Time.Time;
         g.StepUntil(() => g.World.Time.Time >= finishAt + 18.5);
@@ -61,7 +47,7 @@ public sealed class ResultScreenLookTests
 
         var winner = playerWins ? g.Player : g.AI;
         var centre = winner.Transform.Position + new Vector3(0f, 0.75f, 0f);
-        var (x, y) = Screen(g.World.Views.Current, centre);
+        var (x, y, _) = ViewGeometry.Project(g.World.Views.Current, centre);
         // In window terms (0 at the top, 1 at the bottom) the car sits between the title's band and the offers.
         float fromTop = (1f - y) / 2f;
         Assert.InRange(fromTop, ResultScreenKit.WindowTop, ResultScreenKit.WindowBottom);
@@ -105,16 +91,5 @@ public sealed class ResultScreenLookTests
         Assert.Equal("video", icon.Sprite);
         Assert.Contains("VIDEO", GameTestWorld.Find(complete, "BarCaption")!.GetComponent<UiLabel>()!.Text);
         Assert.False(string.IsNullOrEmpty(GameTestWorld.Find(g.Gm.LevelFailScreen, "BarCaption")!.GetComponent<UiLabel>()!.Text));
-    }
-
-    private static (float X, float Y) Screen(ViewPose pose, Vector3 p)
-    {
-        var fwd = Vector3.Normalize(pose.Target - pose.Position);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
-        var up = Vector3.Cross(fwd, right);
-        var v = p - pose.Position;
-        float depth = Vector3.Dot(v, fwd);
-        float h = MathF.Tan(pose.FieldOfView * MathF.PI / 360f);
-        return (Vector3.Dot(v, right) / (depth * h * Aspect), Vector3.Dot(v, up) / (depth * h));
     }
 }
