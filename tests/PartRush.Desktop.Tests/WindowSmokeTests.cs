@@ -59,9 +59,9 @@ public class WindowSmokeTests : IDisposable
                 var caption = Share(220, 1430, 860, 1620, White);
                 Assert.True(orange > 0.5 && caption is > 0.03 and < 0.4, $"start button: {orange:P0} orange, {caption:P0} caption");
 
-                // The theme panel: white, with the theme's name in orange letters.
-                var panel = Share(240, 230, 840, 380, c => c.R > 240 && c.G > 240 && c.B > 240);
-                var theme = Share(300, 280, 780, 360, c => c.R > 200 && c.G is > 60 and < 150 && c.B < 110);
+                // The theme panel (below the band a top banner takes): white, with the theme's name in orange letters.
+                var panel = Share(240, 315, 840, 465, c => c.R > 240 && c.G > 240 && c.B > 240);
+                var theme = Share(300, 365, 780, 445, c => c.R > 200 && c.G is > 60 and < 150 && c.B < 110);
                 Assert.True(panel > 0.5 && theme > 0.03, $"theme panel: {panel:P0} white, {theme:P0} letters");
 
                 // The level caption: white letters with a dark outline.
