@@ -8,6 +8,7 @@ car and re-based onto the slot when the file is written. Run from the repository
     python3 tools/make_cars.py
 """
 import json
+import math
 import os
 
 TYRE = "#2f2f36"
@@ -75,7 +76,8 @@ def wheels(tyre=TYRE, hub="#d6d9de", dia=0.76, width=0.32, hub_d=0.42, extra_hub
         hub_p = piece("Cylinder", (hub_d, 0.05, hub_d), (out * (width / 2 + 0.01), 0, 0), hub, rot=(0, 0, 90), name="hub")
         ch = [tyre_p, hub_p]
         if extra_hub:
-            ch.append(extra_hub(out, width))
+            mark = extra_hub(out, width)
+            ch.extend(mark if isinstance(mark, list) else [mark])
         kids.append({"name": "Wheel" + label, "kind": "", "pos": [x, dia / 2, z], "children": ch})
     return slot("Wheel", (0, dia / 2, 0), kids)
 
@@ -96,6 +98,34 @@ def lights(head=HEAD, tail=TAIL, extra=(), round_=False):
             ps.append(box((0.38, 0.15, 0.06), (x, 0.8, 2.02), head, emissive=True, name="headlight"))
         ps.append(box((0.36, 0.12, 0.06), (x, 0.8, -2.02), tail, emissive=True, name="tail light"))
     return slot("Light", (0, 0.8, 0), ps + list(extra))
+
+
+def hub_marks(out, width, color, spots, r=0.13, s=0.1, kind="Box"):
+    """Small marks on a hub's face, evenly round its centre (a checker, rivets, spokes)."""
+    x = out * (width / 2 + 0.045)
+    ps = []
+    for i in range(spots):
+        a = 2 * math.pi * i / spots
+        pos = (x, r * math.cos(a), r * math.sin(a))
+        if kind == "Sphere":
+            ps.append(sphere(s, pos, color, name="hub mark"))
+        else:
+            ps.append(box((0.03, s, s), pos, color, rot=(math.degrees(a), 0, 0), name="hub mark"))
+    return ps
+
+
+def hub_cross(out, width, color, s=0.3):
+    x = out * (width / 2 + 0.045)
+    return [box((0.03, s, s * 0.32), (x, 0, 0), color, name="hub cross"), box((0.03, s * 0.32, s), (x, 0, 0), color, name="hub cross")]
+
+
+def hub_cap(out, width, color, d=0.18):
+    return piece("Cylinder", (d, 0.04, d), (out * (width / 2 + 0.05), 0, 0), color, rot=(0, 0, 90), name="hub cap")
+
+
+def lamp_marks(make):
+    """A mark beside both headlights (the style's own touch on its lamps)."""
+    return [p for x in (0.6, -0.6) for p in make(x)]
 
 
 def both_sides(make):
@@ -137,10 +167,14 @@ def taxi():
     sign = [box((0.8, 0.06, 0.34), (0, 1.56, -0.35), "#222222", name="sign base"),
             box((0.72, 0.24, 0.3), (0, 1.71, -0.35), "#fff3b0", emissive=True, name="roof sign"),
             box((0.5, 0.1, 0.32), (0, 1.71, -0.35), "#222222", name="sign lettering")]
-    return {"Body": chassis(yellow, checks), "Wheel": wheels(hub="#ffc93c"),
+    return {"Body": chassis(yellow, checks), "Wheel": wheels(hub="#ffc93c", extra_hub=lambda o, w: hub_marks(o, w, "#222222", 4, r=0.12, s=0.13)),
             "Front": hood(yellow, [box((0.3, 0.02, 1.0), (0, 1.1, 1.3), "#222222", name="hood stripe")]),
-            "Top": cabin(yellow, sign), "Bumper": bumpers("#222222"),
-            "Light": lights(extra=both_sides(lambda x: box((0.05, 0.1, 0.2), (x, 0.8, 1.7), "#ffa630", emissive=True, name="side light")))}
+            "Top": cabin(yellow, sign),
+            "Bumper": bumpers("#222222", [box((0.2375, 0.11, 0.03), (-0.83125 + i * 0.2375, 0.45 + (0.055 if row else -0.055), 2.165),
+                                              "#ffffff" if (i + row) % 2 == 0 else "#ffc93c", name="bumper checker")
+                                          for i in range(8) for row in (0, 1)]),
+            "Light": lights(extra=both_sides(lambda x: box((0.05, 0.1, 0.2), (x, 0.8, 1.7), "#ffa630", emissive=True, name="side light"))
+                           + lamp_marks(lambda x: [box((0.095, 0.07, 0.05), (x - 0.143 + i * 0.095, 0.69, 2.03), "#222222" if i % 2 == 0 else "#ffffff", name="lamp checker") for i in range(4)]))}
 
 
 def police():
@@ -150,8 +184,9 @@ def police():
     bar = [box((1.3, 0.08, 0.34), (0, 1.55, -0.2), "#30343b", name="bar base"),
            box((0.6, 0.16, 0.3), (0.33, 1.66, -0.2), "#ff3b3b", emissive=True, name="red light"),
            box((0.6, 0.16, 0.3), (-0.33, 1.66, -0.2), "#3b7bff", emissive=True, name="blue light")]
-    return {"Body": chassis(navy, doors + badge), "Wheel": wheels(hub="#aab2c0"),
-            "Front": hood(white, [box((1.72, 0.03, 0.25), (0, 1.08, 1.0), navy, name="hood band")]),
+    return {"Body": chassis(navy, doors + badge), "Wheel": wheels(hub="#27408b", extra_hub=lambda o, w: [hub_cap(o, w, "#f7f8fb", 0.2)] + hub_marks(o, w, "#f2c94c", 5, s=0.06, kind="Sphere")),
+            "Front": hood(white, [box((1.72, 0.03, 0.25), (0, 1.08, 1.0), navy, name="hood band"),
+                                  sphere(0.3, (0, 1.08, 1.55), "#f2c94c", name="hood badge")]),
             "Top": cabin(white), "Bumper": bumpers("#1f2430", [
                 box((0.1, 0.5, 0.1), (0.5, 0.62, 2.2), "#1f2430", name="push bar"),
                 box((0.1, 0.5, 0.1), (-0.5, 0.62, 2.2), "#1f2430", name="push bar"),
@@ -173,11 +208,13 @@ def army():
         box((1.66, 0.06, 0.06), (0, 1.6, -1.3), "#8b7d55", name="canvas strap"),
     ]
     return {"Body": chassis(olive, spots),
-            "Wheel": wheels(tyre="#262a22", hub=dark, dia=0.86, width=0.42, hub_d=0.46),
+            "Wheel": wheels(tyre="#262a22", hub=dark, dia=0.86, width=0.42, hub_d=0.46,
+                           extra_hub=lambda o, w: [hub_cap(o, w, khaki, 0.16)] + hub_marks(o, w, khaki, 6, r=0.17, s=0.05)),
             "Front": hood(olive, [box((0.9, 0.12, 0.5), (0, 1.12, 1.25), dark, name="spare box")], grille="#2c3318"),
             "Top": slot("Top", (0, 1.3, -0.55), canvas),
-            "Bumper": bumpers("#2c3318", [box((0.12, 0.12, 0.3), (0.7, 0.45, 2.25), "#2c3318", name="tow hook"),
-                                          box((0.12, 0.12, 0.3), (-0.7, 0.45, 2.25), "#2c3318", name="tow hook")]),
+            "Bumper": bumpers(olive, [box((0.16, 0.16, 0.3), (0.7, 0.45, 2.25), khaki, name="tow hook"),
+                                      box((0.16, 0.16, 0.3), (-0.7, 0.45, 2.25), khaki, name="tow hook")]
+                              + [box((0.3, 0.1, 0.03), (x, 0.45, 2.165), dark, name="camouflage") for x in (-0.35, 0.05, 0.4)]),
             "Light": lights(head="#ffe9a8", round_=True, extra=[
                 box((0.36, 0.04, 0.04), (x, y, 2.1), "#2c3318", name="light guard") for x in (0.6, -0.6) for y in (0.72, 0.88)])}
 
@@ -197,7 +234,8 @@ def wedding():
     return {"Body": chassis(white, ribbons), "Wheel": wheels(hub=gold, extra_hub=lambda o, w: piece(
                 "Cylinder", (0.62, 0.04, 0.62), (o * (w / 2 + 0.005), 0, 0), "#ffffff", rot=(0, 0, 90), name="white wall")),
             "Front": hood(white, bow, grille=gold), "Top": cabin(white, roof),
-            "Bumper": bumpers("#d9d9de", streamers), "Light": lights(head="#fff1d6")}
+            "Bumper": bumpers("#d9d9de", streamers),
+            "Light": lights(head="#fff1d6", extra=lamp_marks(lambda x: [sphere(0.16, (x + d, 0.8, 2.06), pink, name="lamp flower") for d in (-0.24, 0.24)]))}
 
 
 def delivery():
@@ -208,10 +246,13 @@ def delivery():
              box((1.82, 0.08, 2.52), (0, 2.2, -0.75), brown, name="cargo rim"),
              box((1.6, 0.3, 0.05), (0, 1.2, 0.53), GLASS, name="cab window")]
     cargo += both_sides(lambda x: box((0.04, 0.5, 1.2), (x * 0.99, 1.65, -0.8), "#f08a24", name="parcel logo"))
-    return {"Body": chassis(orange, stripe), "Wheel": wheels(hub=orange),
+    return {"Body": chassis(orange, stripe), "Wheel": wheels(hub=brown, hub_d=0.5, extra_hub=lambda o, w: [hub_cap(o, w, orange, 0.16)] + hub_marks(o, w, cream, 5, r=0.15, s=0.08)),
             "Front": hood(orange, grille=brown), "Top": slot("Top", (0, 1.58, -0.75), cargo),
-            "Bumper": bumpers("#4a4e55", [box((1.5, 0.08, 0.4), (0, 0.32, -2.2), "#4a4e55", name="step")]),
-            "Light": lights(head="#ffe7b0", extra=both_sides(lambda x: box((0.05, 0.1, 0.2), (x, 0.8, 1.7), "#ffa630", emissive=True, name="side light")))}
+            "Bumper": bumpers(brown, [box((1.5, 0.08, 0.4), (0, 0.32, -2.2), "#4a4e55", name="step")]
+                              + [box((0.2, 0.1, 0.03), (x, 0.45, -2.165), "#ffa630", emissive=True, name="reflector") for x in (0.7, -0.7)]),
+            "Light": lights(head="#ffe7b0", extra=both_sides(lambda x: box((0.05, 0.1, 0.2), (x, 0.8, 1.7), "#ffa630", emissive=True, name="side light"))
+                           + lamp_marks(lambda x: [box((0.42, 0.06, 0.08), (x, 0.9, 2.03), brown, name="lamp brow"),
+                                                   box((0.14, 0.15, 0.06), (x + (0.27 if x > 0 else -0.27), 0.8, 2.02), "#ffa630", emissive=True, name="indicator")]))}
 
 
 def racing():
@@ -227,7 +268,9 @@ def racing():
     return {"Body": chassis(red, stripes), "Wheel": wheels(tyre="#1b1b1f", hub="#f4c430", width=0.36, hub_d=0.55),
             "Front": hood(red, [box((0.2, 0.02, 1.1), (x, 1.1, 1.35), white, name="hood stripe") for x in (0.2, -0.2)], grille="#1d1d24"),
             "Top": cabin(red, [box((0.2, 0.02, 1.9), (x, 1.43, -0.35), white, name="roof stripe") for x in (0.2, -0.2)], height=0.48),
-            "Bumper": bumpers("#1d1d24", spoiler), "Light": lights(head="#e8f4ff")}
+            "Bumper": bumpers("#1d1d24", spoiler),
+            "Light": lights(head="#e8f4ff", extra=lamp_marks(lambda x: [box((0.46, 0.07, 0.1), (x, 0.9, 2.03), "#1d1d24", rot=(0, 0, 8 if x > 0 else -8), name="lamp visor"),
+                                                                        box((0.46, 0.04, 0.08), (x, 0.7, 2.04), red, name="lamp stripe")]))}
 
 
 def girlish():
@@ -241,7 +284,9 @@ def girlish():
     return {"Body": chassis(pink, hearts), "Wheel": wheels(tyre="#ffffff", hub=hot),
             "Front": hood(pink, [sphere(0.2, (x, 1.12, 1.3), hot, name="gem") for x in (0.4, 0, -0.4)], grille=hot),
             "Top": cabin(pink, roof_heart, glass="#c77dff"),
-            "Bumper": bumpers(light), "Light": lights(head="#ffe0f0", tail="#ff4f9a", round_=True)}
+            "Bumper": bumpers(light, heart((0, 0.45, 2.17), 0.3, hot)),
+            "Light": lights(head="#ffe0f0", tail="#ff4f9a", round_=True, extra=lamp_marks(lambda x: [
+                box((0.03, 0.12, 0.03), (x + d, 0.98, 2.06), "#1b1b1f", rot=(0, 0, -d * 120), name="lash") for d in (-0.1, 0, 0.1)]))}
 
 
 def armor():
@@ -257,7 +302,8 @@ def armor():
     top = [box((1.64, 0.08, 0.1), (0, 1.17, 0.6), "#111419", name="slit")]
     ram = [piece("Wedge", (1.95, 0.4, 0.5), (0, 0.48, 2.3), plate, rot=(0, 180, 0), name="ram"),
            box((1.95, 0.28, 0.22), (0, 0.45, -2.08), plate, name="rear plate")]
-    return {"Body": chassis(steel, plates), "Wheel": wheels(tyre="#23272e", hub=plate, dia=0.82, width=0.4, hub_d=0.6),
+    return {"Body": chassis(steel, plates), "Wheel": wheels(tyre="#23272e", hub=plate, dia=0.82, width=0.4, hub_d=0.6,
+                            extra_hub=lambda o, w: hub_marks(o, w, rivet, 6, r=0.21, s=0.08, kind="Sphere")),
             "Front": hood(steel, front_plate), "Top": cabin(steel, top, glass=plate),
             "Bumper": bumpers(plate, ram), "Light": lights(head="#d8ecff", extra=[
                 box((0.04, 0.2, 0.04), (x + dx, 0.8, 2.09), "#111419", name="light cage") for x in (0.6, -0.6) for dx in (-0.1, 0.1)])}
@@ -271,10 +317,13 @@ def amulance():
     siren = [piece("Cylinder", (0.3, 0.14, 0.3), (0.3, 1.74, 0.25), "#ff3b3b", emissive=True, name="siren"),
              piece("Cylinder", (0.3, 0.14, 0.3), (-0.3, 1.74, 0.25), "#3b7bff", emissive=True, name="siren"),
              box((0.9, 0.06, 0.3), (0, 1.68, 0.25), "#d9d9de", name="siren base")]
-    return {"Body": chassis(white, band + crosses), "Wheel": wheels(hub="#d9d9de"),
-            "Front": hood(white, [box((1.72, 0.03, 0.14), (0, 1.08, 1.0), red, name="hood band")]),
+    return {"Body": chassis(white, band + crosses), "Wheel": wheels(hub="#fbfbfd", hub_d=0.5, extra_hub=lambda o, w: hub_cross(o, w, red, 0.4)),
+            "Front": hood(white, [box((1.72, 0.03, 0.14), (0, 1.08, 1.0), red, name="hood band"),
+                                  box((0.7, 0.03, 0.22), (0, 1.08, 1.5), red, name="hood cross"), box((0.22, 0.03, 0.7), (0, 1.08, 1.5), red, name="hood cross")]),
             "Top": cabin(white, roof_cross, height=0.72),
-            "Bumper": bumpers(red), "Light": lights(extra=siren)}
+            "Bumper": bumpers(red, [box((0.36, 0.05, 0.03), (0, 0.45, 2.165), white, name="bumper cross"),
+                                    box((0.12, 0.17, 0.03), (0, 0.45, 2.165), white, name="bumper cross")]),
+            "Light": lights(extra=siren)}
 
 
 def toon():
@@ -293,9 +342,11 @@ def toon():
              box((0.12, 0.08, 0.06), (-0.5, 0.47, 2.16), "#d62f5a", rot=(0, 0, -30), name="smile corner")]
     roof = [sphere(1.0, (0, 1.5, -0.35), lime, name="bubble roof")]
     roof = [dict(roof[0], size=[1.5, 0.6, 1.8])]
-    return {"Body": chassis(purple, dots), "Wheel": wheels(tyre="#1b1b1f", hub="#ffffff", dia=0.86, width=0.4, hub_d=0.5),
+    return {"Body": chassis(purple, dots), "Wheel": wheels(tyre="#1b1b1f", hub=lime, dia=0.86, width=0.4, hub_d=0.5,
+                           extra_hub=lambda o, w: [hub_cap(o, w, purple, 0.22)] + hub_marks(o, w, yellow, 3, r=0.17, s=0.09, kind="Sphere")),
             "Front": hood(purple, eyes, grille=lime), "Top": cabin(lime, roof, glass="#6fd6ff"),
-            "Bumper": bumpers(lime, smile), "Light": lights(head="#fff9c4", round_=True)}
+            "Bumper": bumpers(lime, smile),
+            "Light": lights(head="#fff9c4", round_=True, extra=lamp_marks(lambda x: [sphere(0.14, (x + 0.03, 0.82, 2.16), "#1b1b1f", name="lamp pupil")]))}
 
 
 STYLES = [("Plain", plain), ("Taxi", taxi), ("Police", police), ("Army", army), ("Wedding", wedding),

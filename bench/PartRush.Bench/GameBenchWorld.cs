@@ -7,7 +7,7 @@ using PartRush.Game.Gameplay;
 
 namespace PartRush.Bench;
 
-/// <summary>The real gameplay scene on the fixed 60 Hz clock, for the frame benchmarks.</summary>
+/// <summary>The real gameplay scene (past the splash) on the fixed 60 Hz clock, for the frame benchmarks.</summary>
 internal sealed class GameBenchWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
@@ -18,7 +18,11 @@ internal sealed class GameBenchWorld : IDisposable
     {
         World = new World(new WorldOptions { FixedStep = Frame, Seed = seed, Device = new HeadlessDevice() });
         World.Step(0);
+        // A returning player: past the splash and the menu's consent, straight on the gameplay scene.
+        World.Prefs.SetInt(PartRush.Game.Shell.MainMenuButtons_Vrex.PrivacyKey, 1);
+        World.Prefs.SetInt(PartRush.Game.Shell.PrivacyPanel_Vrex.AcceptedKey, 1);
         GameSetup.Install(World, Content.Value, new GameOptions());
+        World.Scenes.LoadNow(PartRush.Game.Scenes.Gameplay.GameplayScene.BuildIndex);
         World.Step(Frame);
     }
 

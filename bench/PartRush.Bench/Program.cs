@@ -4,5 +4,11 @@ namespace PartRush.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // The start-up comparison's baseline: a bare raylib window as a whole process (bench/startup-bench.sh).
+        if (args is ["--bare-window", var shot]) return BareWindow.Run(shot);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,6 +1,8 @@
 using PartRush.Desktop.Showcase;
 using PartRush.Engine.Core;
 using PartRush.Game;
+using PartRush.Game.Content;
+using PartRush.Game.Shell;
 
 namespace PartRush.Desktop;
 
@@ -9,17 +11,33 @@ namespace PartRush.Desktop;
 /// exit code 2. With <c>--showcase</c> the world plays the renderer's demo scene instead.</summary>
 public static class GameLauncher
 {
-    public static void Install(World world, HostOptions options)
+    public static void Install(World world, HostOptions options) =>
+        Install(world, options, options.Showcase ? null : GameSetup.LoadContent(ContentFolder(options)));
+
+    /// <summary>Installs content read beforehand (see <see cref="Preload"/>); the showcase needs none.</summary>
+    public static void Install(World world, HostOptions options, GameContent? content)
     {
-        var folder = ContentFolder(options);
-        if (options.Showcase) ShowcaseScene.Install(world);
-        else
+        if (options.Showcase || content is null)
         {
-            var content = GameSetup.LoadContent(folder);
-            PartRush.Platform.PlatformServices.SessionProjectKey = PartRush.Game.Content.AppContent.Load(folder).SessionRecording.ProjectKey;
-            GameSetup.Install(world, content, options.Game);
+            ShowcaseScene.Install(world);
+            return;
         }
+        PartRush.Platform.PlatformServices.SessionProjectKey = AppContent.Load(content.Folder).SessionRecording.ProjectKey;
+        GameSetup.Install(world, content, options.Game);
     }
+
+    /// <summary>Reads and checks the content and synthesizes its sounds on a worker, so that the
+    /// window opens meanwhile; a fault in them surfaces when the task is awaited.</summary>
+    public static Task<GameContent?> Preload(HostOptions options) => options.Showcase
+        ? Task.FromResult<GameContent?>(null)
+        : Task.Run<GameContent?>(() =>
+        {
+            var folder = ContentFolder(options);
+            // The sound library is made once per run and kept: synthesized beside the reading, the
+            // scene's own request finds it ready (or waits for it; a fault in it is the scene's to report).
+            _ = Task.Run(() => SoundTable.LoadLibrary(Path.Combine(folder, "sounds.json")));
+            return GameSetup.LoadContent(folder);
+        });
 
     /// <summary>The content folder to load: the command line's, else the one beside the executable.</summary>
     public static string ContentFolder(HostOptions options) =>

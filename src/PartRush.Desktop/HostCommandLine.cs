@@ -51,12 +51,16 @@ public static class HostCommandLine
         var reviewsUrl = new Option<string>("--reviews-url") { Description = "Post review rows to this http(s) address instead of reviews.csv", HelpName = "URL" };
         var fromReminder = new Option<bool>("--from-reminder") { Description = "Started from a reminder (what a notification's action runs)" };
         var quality = new Option<int?>("--quality") { Description = "Pin the graphics quality level: 0 (low) or 3 (everything)", HelpName = "0|3" };
+        var rate = new Option<int?>("--rate") { Description = "With --autoplay: the bot gives N stars (1 to 5) and a review when the rating dialog opens (default: it closes the dialog)", HelpName = "N" };
+        var review = new Option<string>("--review") { Description = "With --rate: the review the bot types (default \"Fun game\")", HelpName = "TEXT" };
         var showcase = new Option<bool>("--showcase") { Description = "Play the renderer's demo scene in place of the game" };
+        var iconSheet = new Option<string>("--icon-sheet") { Description = "Save every part icon as a PNG into DIR, then exit", HelpName = "DIR" };
+        var audioOut = new Option<string>("--audio-out") { Description = "Write the game's own sound mix, on the game clock, to a WAV file (also headless)", HelpName = "FILE" };
 
         var root = new RootCommand("PartRush: a casual 3D racing game")
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
-            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase, remote, adSim, adDemo,
+            autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase, remote, adSim, adDemo, rate, review, iconSheet, audioOut,
         };
         if (GivenTwice(root, args) is string twice) return new Outcome(null, $"{twice}: given twice; give it once", false);
         var result = root.Parse(args);
@@ -72,6 +76,9 @@ public static class HostCommandLine
         string? error =
             shot is not null && string.IsNullOrWhiteSpace(shot) ? "--screenshot: the file name is empty"
             : result.GetValue(headless) && result.GetResult(screenshot) is not null ? "--screenshot: a headless run shows no frames to save"
+            : result.GetValue(iconSheet) is { } sheet && string.IsNullOrWhiteSpace(sheet) ? "--icon-sheet: the folder name is empty"
+            : result.GetValue(headless) && result.GetResult(iconSheet) is not null ? "--icon-sheet: a headless run draws no icons"
+            : result.GetValue(audioOut) is { } wav && string.IsNullOrWhiteSpace(wav) ? "--audio-out: the file name is empty"
             : result.GetResult(at) is not null && result.GetResult(screenshot) is null ? "--at: only used with --screenshot"
             : !result.GetValue(headless) && result.GetResult(frames) is not null ? "--frames: only used with --headless"
             : AboveZero(result, fixedStep) ?? Within(result, fixedStep, MinFixedStepHz, MaxFixedStepHz)
@@ -82,7 +89,9 @@ public static class HostCommandLine
               ?? (result.GetValue(at) is var a && (float.IsNaN(a) || float.IsInfinity(a) || a < 0f) ? $"--at: {Token(result, at)} is not a time of zero seconds or more" : null)
               ?? AtLeastOne(result, autoplay)
               ?? (result.GetValue(showcase) && result.GetResult(autoplay) is not null ? "--showcase: the bot plays the game, not the showcase" : null)
-              ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail)
+              ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail) ?? BotOnly(result, autoplay, rate)
+              ?? (result.GetValue(rate) is int stars && stars is < 1 or > 5 ? $"--rate: {Token(result, rate)} is not a number of stars from 1 to 5" : null)
+              ?? (result.GetResult(review) is not null && result.GetResult(rate) is null ? "--review: only used with --rate" : null)
               ?? RemoteSource(result.GetValue(remote))
               ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, report, "balance", "funnel")
               ?? ReportOrders(result, autoplay, report, plot)
@@ -101,6 +110,8 @@ public static class HostCommandLine
                 OnFail = result.GetValue(onFail) == "skip" ? FailChoice.Skip : FailChoice.Retry,
                 BalanceReport = result.GetValue(report) == "balance",
                 BalancePlot = result.GetValue(report) == "balance" ? result.GetValue(plot) : null,
+                Rate = result.GetValue(rate),
+                Review = result.GetValue(review) ?? AutoplaySettings.DefaultReview,
             }
             : null;
 
@@ -129,6 +140,8 @@ public static class HostCommandLine
             FromReminder = result.GetValue(fromReminder),
             Quality = result.GetValue(quality),
             Showcase = result.GetValue(showcase),
+            IconSheet = result.GetValue(iconSheet),
+            AudioOut = result.GetValue(audioOut),
         };
         return new Outcome(options, null, false);
     }
@@ -196,7 +209,7 @@ public static class HostCommandLine
     private static string? AtLeastOne(ParseResult r, Option<long?> option) =>
         r.GetValue(option) is < 1 ? $"{option.Name}: {Token(r, option)} is not a whole number of 1 or more" : null;
 
-    private static string? BotOnly(ParseResult r, Option<int?> autoplay, Option<string> option) =>
+    private static string? BotOnly(ParseResult r, Option<int?> autoplay, Option option) =>
         r.GetResult(option) is not null && r.GetResult(autoplay) is null ? $"{option.Name}: only used with --autoplay" : null;
 
     /// <summary>The balance report follows the bot's levels; the funnel reads a trail and plays nothing.</summary>

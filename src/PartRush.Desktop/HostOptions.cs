@@ -76,6 +76,12 @@ public sealed record HostOptions
     /// <summary>Plays the renderer's demo scene in place of the game.</summary>
     public bool Showcase { get; init; }
 
+    /// <summary>Folder to save every part icon into (one PNG each); the game then exits.</summary>
+    public string? IconSheet { get; init; }
+
+    /// <summary>WAV file that receives the game's own sound mix, on the game clock (also headless).</summary>
+    public string? AudioOut { get; init; }
+
     /// <summary>A development level or speed makes the device report a development build.</summary>
     public bool IsDevelopmentBuild => Game.DevLevel is not null || Game.DevSpeed is not null;
 

@@ -43,9 +43,11 @@ public static class Program
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Action<int>? levelEnded = null)
     {
         if (options.FunnelReport) return FunnelCommand.Run(options.DataDir, options.FunnelPlot, output, error);
-        using var loggers = CreateLoggers();
-        var log = loggers.CreateLogger("PartRush.Host");
-        var gameLog = new GameLog(loggers.CreateLogger("PartRush"));
+        // Content, sounds and the loggers are made on workers while the window opens (which raylib
+        // does on this thread only).
+        var content = GameLauncher.Preload(options);
+        var loggersReady = Task.Run(CreateLoggers);
+        using var loggers = new LateDisposal<ILoggerFactory>(loggersReady);
 
         string data;
         try
@@ -59,60 +61,38 @@ public static class Program
             return UsageError;
         }
 
-        AdSimulation adSim;
+        // The window library crashes without a display before it can say so: ask first.
+        if (!options.Headless && WindowHost.DisplayProblem() is string why)
+        {
+            error.WriteLine($"PartRush: could not open a window: {why}; use --headless, or run it under xvfb-run");
+            return 1;
+        }
+        var fontLookup = options.Headless ? Task.FromResult<string?>(null) : Task.Run(UiFont.FindBoldSans);
+        // The world and its scene are built on a worker while the window opens; the sound device
+        // joins once the window is there.
+        var late = options.Headless ? null : new LateAudioBackend();
+        var built = Task.Run(() => Build(options, data, loggersReady.GetAwaiter().GetResult(), late, content));
+        bool windowOpen = options.Headless || WindowHost.Open(options);
+        var made = built.GetAwaiter().GetResult();
+        var (world, device, log) = (made.World, made.Device, made.Log);
+        using var services = made.Services;
+        using var ads = made.Ads;
         try
         {
-            adSim = AdHosting.LoadSimulation(options);
-        }
-        catch (AdSimulationException e)
-        {
-            error.WriteLine($"PartRush: {OneLine(e.Message)}");
-            return UsageError;
-        }
-
-        var device = new DesktopDevice(log, options.Offline, options.IsDevelopmentBuild);
-        var fontLookup = options.Headless ? Task.FromResult<string?>(null) : Task.Run(UiFont.FindBoldSans);
-        if (!options.Headless)
-        {
-            // The window library crashes without a display before it can say so: ask first.
-            if (WindowHost.DisplayProblem() is string why)
+            if (!windowOpen)
             {
-                error.WriteLine($"PartRush: could not open a window: {why}; use --headless, or run it under xvfb-run");
+                log.LogError("could not open a window (is there a display?)");
                 return 1;
             }
-            if (!WindowHost.Open(options, log)) return 1;
-            device.RefreshRate = WindowHost.MonitorRefreshRate();
-        }
-
-        RaylibAudioBackend? audio = options.Headless ? null : new RaylibAudioBackend(log);
-        var world = new World(new WorldOptions
-        {
-            FixedStep = options.FixedStepSeconds,
-            Seed = options.Seed,
-            Prefs = new PreferenceStore(Path.Combine(data, "prefs.json"), gameLog),
-            Remote = new RemoteSettings(data, gameLog),
-            Device = device,
-            AudioBackend = audio,
-            LoggerFactory = loggers,
-            ScreenWidth = options.Headless ? options.Width : Raylib_cs.Raylib.GetScreenWidth(),
-            ScreenHeight = options.Headless ? options.Height : Raylib_cs.Raylib.GetScreenHeight(),
-        });
-        device.Post = world.Post;
-        AnalyticsChannels.Configure(data);
-        StartRemoteSettings(world, options);
-        using var ads = AdHosting.Install(world, options, adSim, data, device, log);
-        using var services = DesktopServices.Install(world, options, data, loggers);
-        try
-        {
-            try
+            if (made.ContentFault is { } fault)
             {
-                GameLauncher.Install(world, options);
-                if (options.AdDemo is { } demo) Showcase.AdDemo.Add(world, demo);
-            }
-            catch (Exception e) when (e is ContentException or SoundContentException)
-            {
-                error.WriteLine($"PartRush: {OneLine(e.Message)}");
+                error.WriteLine($"PartRush: {OneLine(fault.Message)}");
                 return UsageError;
+            }
+            if (late is not null)
+            {
+                device.RefreshRate = world.Screen.RefreshRate = WindowHost.MonitorRefreshRate();
+                late.Inner = new RaylibAudioBackend(log);
             }
             var bot = options.Autoplay is { } orders ? new AutoplayBot(world, orders, output, options.Seed ?? 0) : null;
             if (options.Headless)
@@ -125,9 +105,10 @@ public static class Program
             var wall = Stopwatch.StartNew();
             int code = new WindowHost(log, options, fontLookup).Run(world, device, bot, ads);
             // A screenshot (or a closed window) can end the run before the bot has played its levels.
-            return bot is null || !(bot.Finished || bot.Failure is not null)
-                ? code
-                : AutoplayRunner.Finish(bot, output, error, wall.Elapsed.TotalSeconds);
+            if (bot is null || !(bot.Finished || bot.Failure is not null)) return code;
+            int played = AutoplayRunner.Finish(bot, output, error, wall.Elapsed.TotalSeconds);
+            // A screenshot whose moment never came fails the run, however the levels went.
+            return Math.Max(played, code);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -140,7 +121,59 @@ public static class Program
             // Written out, then let go of the folder: a run in a test process leaves nothing pointing at it.
             AnalyticsChannels.Configure(null);
             world.Dispose();
-            if (!options.Headless) Raylib_cs.Raylib.CloseWindow();
+            if (!options.Headless && windowOpen) Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>What <see cref="Build"/> made: the world with its game installed, or the fault of the
+    /// content (or of the ad simulation's file) that kept the game out of it.</summary>
+    private sealed record Built(World World, DesktopDevice Device, ILogger Log, DesktopServices Services, AdSimulator? Ads, Exception? ContentFault);
+
+    /// <summary>The device, the world, the platform services and the scenes; safe off the main thread
+    /// (it touches no window).</summary>
+    private static Built Build(HostOptions options, string data, ILoggerFactory loggers, LateAudioBackend? late, Task<GameContent?> content)
+    {
+        var log = loggers.CreateLogger("PartRush.Host");
+        var gameLog = new GameLog(loggers.CreateLogger("PartRush"));
+        var device = new DesktopDevice(log, options.Offline, options.IsDevelopmentBuild);
+        var mix = options.AudioOut is { } wav ? new WavMixBackend(wav, late, log) : null;
+        var world = new World(new WorldOptions
+        {
+            FixedStep = options.FixedStepSeconds,
+            Seed = options.Seed,
+            Prefs = new PreferenceStore(Path.Combine(data, "prefs.json"), gameLog),
+            Remote = new RemoteSettings(data, gameLog),
+            Device = device,
+            AudioBackend = mix ?? (IAudioBackend?)late,
+            LoggerFactory = loggers,
+            // The window's own size replaces these before the first frame.
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+        device.Post = world.Post;
+        if (mix is not null) mix.Clock = () => world.Time.RealTime;
+        AnalyticsChannels.Configure(data);
+        StartRemoteSettings(world, options);
+        AdSimulator? ads = null;
+        try
+        {
+            var adSim = AdHosting.LoadSimulation(options);
+            ads = AdHosting.Install(world, options, adSim, data, device, log);
+            var services = DesktopServices.Install(world, options, data, loggers);
+            try
+            {
+                GameLauncher.Install(world, options, content.GetAwaiter().GetResult());
+                if (options.AdDemo is { } demo) Showcase.AdDemo.Add(world, demo);
+                return new Built(world, device, log, services, ads, null);
+            }
+            catch (Exception e) when (e is ContentException or SoundContentException)
+            {
+                return new Built(world, device, log, services, ads, e);
+            }
+        }
+        catch (AdSimulationException e)
+        {
+            return new Built(world, device, log, DesktopServices.Install(world, options, data, loggers), ads, e);
         }
     }
 

@@ -2,6 +2,7 @@ using PartRush.Engine.Core;
 using PartRush.Game.Ads;
 using PartRush.Game.Content;
 using PartRush.Game.Scenes.Gameplay;
+using PartRush.Game.Scenes.Splash;
 
 namespace PartRush.Game;
 
@@ -13,13 +14,15 @@ public static class GameSetup
     /// naming the file, the place and the problem.</summary>
     public static GameContent LoadContent(string folder) => ContentLoader.Load(folder);
 
-    /// <summary>Builds the ad kit, registers the game's scenes and loads the gameplay scene.</summary>
+    /// <summary>Registers the game's scenes and loads the first one, the splash.</summary>
     public static void Install(World world, GameContent content, GameOptions options)
     {
-        // Until a privacy gate exists the networks start right away.
-        AdKitObject.Build(world, content.Ads).GetComponent<AdsInitilizer>()!.CallAdsNow();
+        // The ad kit's object is built here, with the splash; the splash starts the networks
+        // (CallAdsNow) once the privacy gate is passed.
+        world.Scenes.Register(SplashScene.BuildIndex, SplashScene.Name,
+            w => SplashScene.Build(w, content, k => AdKitObject.Build(k, content.Ads).GetComponent<AdsInitilizer>()!.CallAdsNow));
         world.Scenes.Register(GameplayScene.BuildIndex, GameplayScene.Name, w => GameplayScene.Build(w, content, options));
-        world.Scenes.LoadNow(GameplayScene.BuildIndex);
+        world.Scenes.LoadNow(SplashScene.BuildIndex);
     }
 
     /// <summary>The content folder shipped beside the executable, else the repository's.</summary>

@@ -55,9 +55,27 @@ public sealed class AdKitRunTests : IDisposable
     }
 
     [Fact]
+    public void Before_the_privacy_notice_is_accepted_nothing_is_requested()
+    {
+        var data = Path.Combine(_root, "gate");
+        var r = GameProcess.Run(["--headless", "--frames", "4000", "--data-dir", data]);
+        Assert.Equal(0, r.ExitCode);
+        var file = Path.Combine(data, "ads", "network-log.jsonl");
+        Assert.True(!File.Exists(file) || File.ReadAllText(file).Length == 0);
+    }
+
+    /// <summary>A data folder of a player who accepted the privacy notice on an earlier run.</summary>
+    private static void ReturningPlayer(string data)
+    {
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"PP": 1, "privacy": 1, "PrivacyPolicy": 1}""");
+    }
+
+    [Fact]
     public void With_no_mediation_fill_the_loads_are_retried_up_to_a_minute_apart()
     {
         var data = Path.Combine(_root, "nofill");
+        ReturningPlayer(data);
         var sim = Path.Combine(_root, "ad-sim.json");
         File.WriteAllText(sim, """{"mediation": {"interstitial": {"fill": 0}}}""");
         var r = GameProcess.Run(["--headless", "--frames", "12600", "--ad-sim", sim, "--data-dir", data]);

@@ -35,6 +35,51 @@ public class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void From_a_fresh_folder_the_bot_accepts_the_privacy_notice_and_the_consent_then_plays()
+    {
+        var data = Data("fresh");
+        var r = GameProcess.Run(["--headless", "--autoplay", "2", "--seed", "1", "--data-dir", data]);
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal(3, Lines(r.Stdout).Count);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        foreach (var key in new[] { "PP", "privacy", "PrivacyPolicy" })
+            Assert.Equal(1, prefs.RootElement.GetProperty(key).GetInt32());
+        Assert.False(prefs.RootElement.TryGetProperty("IsRated", out _));
+        Assert.False(File.Exists(Path.Combine(data, "reviews.csv")));
+    }
+
+    [Fact]
+    public void With_rate_the_bot_gives_its_stars_and_review_and_the_row_lands_in_reviews_csv()
+    {
+        var data = Data("rated");
+        var r = GameProcess.Run(["--headless", "--autoplay", "2", "--seed", "1", "--data-dir", data, "--rate", "4", "--review", "=2+2 fun"]);
+
+        Assert.Equal(0, r.ExitCode);
+        var row = File.ReadAllText(Path.Combine(data, "reviews.csv")).TrimEnd('\n').Split(',');
+        Assert.Equal(6, row.Length);
+        Assert.Equal(("PartRush", "\"'=2+2 fun\"", "4"), (row[1], row[3], row[4]));
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Equal(1, prefs.RootElement.GetProperty("IsRated").GetInt32());
+    }
+
+    [Fact]
+    public void A_review_that_cannot_be_posted_thanks_the_player_and_waits_in_the_outbox()
+    {
+        var data = Data("unsent");
+        // Nothing listens on port 1 of loopback: the post is refused.
+        var r = GameProcess.Run(["--headless", "--autoplay", "2", "--seed", "1", "--data-dir", data, "--rate", "2",
+            "--review", "kept", "--reviews-url", "http://127.0.0.1:1/reviews"]);
+
+        Assert.Equal(0, r.ExitCode);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Equal(1, prefs.RootElement.GetProperty("IsRated").GetInt32());
+        var waiting = Lines(File.ReadAllText(Path.Combine(data, "reviews-outbox.jsonl")));
+        var cells = Assert.Single(waiting).GetProperty("cells").EnumerateArray().Select(c => c.GetString()).ToList();
+        Assert.Equal(("kept", "2"), (cells[3], cells[4]));
+    }
+
+    [Fact]
     public void The_theme_bot_wins_and_its_lines_carry_every_field()
     {
         var r = GameProcess.Run(["--headless", "--autoplay", "3", "--bot", "theme", "--seed", "1", "--data-dir", Data("t"), "--report", "balance"]);

@@ -24,6 +24,10 @@ public class HostCommandLineTests
     [InlineData("--reviews-url ftp://127.0.0.1/r", "--reviews-url")]
     [InlineData("--reviews-url reviews.csv", "--reviews-url")]
     [InlineData("--showcase --autoplay 1", "--showcase")]
+    [InlineData("--rate 3", "--rate")]
+    [InlineData("--autoplay 1 --rate 0", "--rate")]
+    [InlineData("--autoplay 1 --rate 6", "--rate")]
+    [InlineData("--autoplay 1 --review nice", "--review")]
     public void A_bad_option_gives_one_line_naming_it(string args, string named)
     {
         var outcome = HostCommandLine.Parse(args.Split(' '));
@@ -57,6 +61,17 @@ public class HostCommandLineTests
         Assert.Equal(("s.png", 1.5f), (o.Screenshot, o.At));
         Assert.Equal((3, 2.5f), (o.Game.DevLevel, o.Game.DevSpeed));
         Assert.Equal(1f / 30f, o.FixedStepSeconds);
+    }
+
+    [Theory]
+    [InlineData("--autoplay 2", null, "Fun game")]
+    [InlineData("--autoplay 2 --rate 4", 4, "Fun game")]
+    [InlineData("--autoplay 2 --rate 1 --review =1+1", 1, "=1+1")]
+    public void The_bot_rates_only_when_told(string args, int? stars, string review)
+    {
+        var bot = HostCommandLine.Parse(args.Split(' ')).Options!.Autoplay!;
+
+        Assert.Equal((stars, review), (bot.Rate, bot.Review));
     }
 
     [Theory]

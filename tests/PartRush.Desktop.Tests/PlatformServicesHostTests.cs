@@ -25,4 +25,20 @@ public sealed class PlatformServicesHostTests : IDisposable
         Assert.Equal("'=great", cells[3].GetString());
         Assert.Equal("", File.ReadAllText(outbox));
     }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_start_from_a_reminder_reports_it_once_and_the_session_is_recorded(bool fromReminder, int reported)
+    {
+        string[] args = ["--headless", "--frames", "30", "--data-dir", _data];
+        var r = GameProcess.Run(fromReminder ? [.. args, "--from-reminder"] : args);
+
+        Assert.Equal(0, r.ExitCode);
+        var file = Path.Combine(_data, "analytics", "app-metrics.jsonl");
+        var metrics = File.Exists(file) ? File.ReadAllLines(file) : [];
+        Assert.Equal(reported, metrics.Count(l => l.Contains("\"json\":\"OpenedFromNotification\"", StringComparison.Ordinal)));
+        var session = JsonDocument.Parse(Assert.Single(File.ReadAllLines(Path.Combine(_data, "sessions.jsonl")))).RootElement;
+        Assert.Equal(8, session.GetProperty("project").GetString()!.Length);
+    }
 }

@@ -13,12 +13,31 @@ public class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [SkippableFact]
+    public void A_screenshot_past_the_end_of_the_run_says_so_and_fails()
+    {
+        var shot = Path.Combine(_dir, "never.png");
+
+        var r = GameProcess.Run(["--screenshot", shot, "--at", "100000", "--autoplay", "1", "--dev-speed", "10", "--seed", "3", "--data-dir", _dir], DisplayWrapper.Find());
+
+        Skip.If(r.ExitCode != 0 && r.Stderr.Contains("could not open a window"), "no display could be had: " + r.Stderr.Trim());
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("before the screenshot at 100000 s", r.Stderr);
+        Assert.False(File.Exists(shot));
+    }
+
+    [SkippableFact]
     public unsafe void The_window_shows_a_drawn_frame()
     {
-        var wrapper = DisplayWrapper();
+        var wrapper = DisplayWrapper.Find();
         var shot = Path.Combine(_dir, "frame.png");
 
-        var r = GameProcess.Run(["--screenshot", shot, "--at", "1", "--width", $"{Width}", "--height", $"{Height}", "--data-dir", _dir], wrapper);
+        // A returning player with the game-analytics configuration at hand: the splash moves on at
+        // once and the start menu shows.
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), """{"PP": 1, "privacy": 1, "PrivacyPolicy": 1}""");
+        var remote = Path.Combine(_dir, "remote.json");
+        File.WriteAllText(remote, """{"gameAnalytics": {}}""");
+        var r = GameProcess.Run(["--screenshot", shot, "--at", "1", "--width", $"{Width}", "--height", $"{Height}", "--data-dir", _dir,
+            "--remote-settings", remote], wrapper);
 
         Skip.If(r.ExitCode != 0 && r.Stderr.Contains("could not open a window"), "no display could be had: " + r.Stderr.Trim());
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
@@ -59,14 +78,14 @@ public class WindowSmokeTests : IDisposable
                 var caption = Share(220, 1430, 860, 1620, White);
                 Assert.True(orange > 0.5 && caption is > 0.03 and < 0.4, $"start button: {orange:P0} orange, {caption:P0} caption");
 
-                // The theme panel (below the band a top banner takes): white, with the theme's name in orange letters.
-                var panel = Share(240, 315, 840, 465, c => c.R > 240 && c.G > 240 && c.B > 240);
-                var theme = Share(300, 365, 780, 445, c => c.R > 200 && c.G is > 60 and < 150 && c.B < 110);
+                // The theme panel (under the standing banner's strip): white, with the theme's name in orange letters.
+                var panel = Share(240, 350, 840, 500, c => c.R > 240 && c.G > 240 && c.B > 240);
+                var theme = Share(300, 400, 780, 480, c => c.R > 200 && c.G is > 60 and < 150 && c.B < 110);
                 Assert.True(panel > 0.5 && theme > 0.03, $"theme panel: {panel:P0} white, {theme:P0} letters");
 
                 // The level caption: white letters with a dark outline.
-                var letters = Share(300, 80, 700, 180, White);
-                var outline = Share(300, 80, 700, 180, c => c.R < 60 && c.G < 60 && c.B < 80);
+                var letters = Share(300, 200, 700, 300, White);
+                var outline = Share(300, 200, 700, 300, c => c.R < 60 && c.G < 60 && c.B < 80);
                 Assert.True(letters > 0.05 && outline > 0.01, $"level caption: {letters:P0} letters, {outline:P0} outline");
 
                 // The cars: the plain body's grey-blue (#b7bec7, shaded) and the black tyres, where
@@ -85,24 +104,5 @@ public class WindowSmokeTests : IDisposable
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    /// <summary>Nothing when a display exists, xvfb-run when it can make one; skips otherwise.</summary>
-    private static string[]? DisplayWrapper()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        var xvfb = FindOnPath("xvfb-run");
-        Skip.If(xvfb is null, "no DISPLAY and no xvfb-run: the window smoke test needs one of them");
-        return [xvfb!, "-a", "-s", "-screen 0 1280x1024x24"];
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }

@@ -41,10 +41,20 @@ internal sealed class GameTestWorld : IDisposable
 
     public CarTypes AI => Drive.AI!;
 
-    /// <summary>Builds the scene and runs its first frame.</summary>
+    /// <summary>Opens the game as a returning player does and runs the gameplay scene's first frame:
+    /// the privacy notice and the menu's consent are stored (unless the test stored its own), and
+    /// the game-analytics configuration is there, so the splash starts the ad kit and moves on in
+    /// its first frame.</summary>
     public GameTestWorld Begin()
     {
+        foreach (var key in new[] { "PP", Shell.MainMenuButtons_Vrex.PrivacyKey, Shell.PrivacyPanel_Vrex.AcceptedKey })
+            if (!World.Prefs.HasKey(key)) World.Prefs.SetInt(key, 1);
+        if (!Platform.Analytics.GameAnalytics.IsRemoteConfigsReady())
+            Platform.Analytics.GameAnalytics.ReceiveRemoteDocument("""{"gameAnalytics": {}}""");
         GameSetup.Install(World, Content, Options);
+        World.Step(Frame);
+        if (World.Scenes.ActiveIndex != Scenes.Gameplay.GameplayScene.BuildIndex)
+            throw new InvalidOperationException("the splash did not move on in its first frame");
         World.Step(Frame);
         return this;
     }

@@ -6,6 +6,9 @@ using PartRush.Engine.Core;
 using PartRush.Engine.UI;
 using PartRush.Game.Gameplay;
 using PartRush.Game.Rewards;
+using PartRush.Game.Scenes.Gameplay;
+using PartRush.Game.Scenes.Splash;
+using PartRush.Game.Shell;
 using PartRush.Platform.Ads;
 
 namespace PartRush.Desktop.Autoplay;
@@ -31,6 +34,8 @@ public sealed class AutoplayBot
     private Vector2 _releaseAt;
     private LevelProperties? _level;
     private int _authoredLevel;
+    private Splash? _splash;
+    private MainMenuButtons_Vrex? _menu;
 
     public AutoplayBot(World world, AutoplaySettings settings, TextWriter output, int seed)
     {
@@ -75,8 +80,23 @@ public sealed class AutoplayBot
             if (ad.Remaining <= 0f) PressAt(ad.CloseButtonCenter);
             return;
         }
+        if (_world.Scenes.ActiveIndex == SplashScene.BuildIndex)
+        {
+            // The privacy notice of the first launch: accept it, as a player must to play.
+            _splash ??= _world.FindObjectOfType<Splash>();
+            if (_splash is { PP.ActiveInHierarchy: true } && _splash.PP.FindChild(PrivacyPanelBuilder.AcceptName)?.GetComponent<UiButton>() is { } accept)
+                Press(accept);
+            return;
+        }
         var gm = GameManager.instance;
         if (gm is null || gm.IsDestroyed || !gm.Started) return;
+        _menu ??= _world.FindObjectOfType<MainMenuButtons_Vrex>();
+        if (_menu is { GDPRPanel.ActiveInHierarchy: true })
+        {
+            // The menu's consent panel: accepted through its button.
+            if (FindButton(_menu.GDPRPanel, MenuPanelsBuilder.ConsentAcceptName) is { } consent) Press(consent);
+            return;
+        }
         if (_level is null && gm.PlayerMovement.CanMove)
         {
             // The drive has begun: note which level this is, without the controller's clamping write.
@@ -87,9 +107,7 @@ public sealed class AutoplayBot
 
         if (gm.RatePanel is { } rate && rate.ActiveInHierarchy)
         {
-            // A dialog on the menu: close it the way a player would.
-            var close = FirstInteractableButton(rate);
-            if (close is not null) Press(close);
+            RateOrClose(rate);
             return;
         }
         if (gm.MainMenuScreen.ActiveInHierarchy)
@@ -145,6 +163,8 @@ public sealed class AutoplayBot
             _releasePending = false;
             _cooldown = 0;
             _level = null;
+            _splash = null;
+            _menu = null;
             if (_records.Count >= _settings.Levels) Finished = true;
             return;
         }
@@ -251,6 +271,46 @@ public sealed class AutoplayBot
         _world.Input.PressPointer(at);
         _releasePending = true;
         _releaseAt = at;
+    }
+
+    /// <summary>The rating dialog: closed, or with <c>--rate</c> given its stars, the review typed into
+    /// its field and sent; the bot then waits while the thanks show and the dialog closes itself.</summary>
+    private void RateOrClose(SceneObject panel)
+    {
+        var rate = panel.GetComponent<Rate_Us>();
+        if (rate is null || _settings.Rate is not int stars)
+        {
+            var close = FindButton(panel, DialogsBuilder.CloseName) ?? FirstInteractableButton(panel);
+            if (close is not null) Press(close);
+            return;
+        }
+        if (!rate.RatePanel.ActiveInHierarchy) return;
+        if (rate.StarsCount != stars)
+        {
+            if (FindButton(rate.RatePanel, DialogsBuilder.StarName + stars.ToString(CultureInfo.InvariantCulture)) is { } star) Press(star);
+            return;
+        }
+        var field = rate.input_Field;
+        if (field.Text != _settings.Review)
+        {
+            if (_world.Ui.FocusedInput == field)
+            {
+                // What the window host does with the keys typed this frame.
+                field.Type(new string('\b', field.Text.Length) + _settings.Review);
+                return;
+            }
+            PressAt(_world.Ui.WindowCenterOf(field.Owner));
+            return;
+        }
+        if (FindButton(rate.RatePanel, DialogsBuilder.SendName) is { } send) Press(send);
+    }
+
+    private static UiButton? FindButton(SceneObject root, string name)
+    {
+        if (root.Name == name) return root.GetComponent<UiButton>();
+        foreach (var child in root.Children)
+            if (FindButton(child, name) is { } found) return found;
+        return null;
     }
 
     private bool Reachable(UiButton button) => _world.Ui.HitTest(_world.Ui.WindowCenterOf(button.Owner)) == button;

@@ -15,6 +15,14 @@ public sealed record AutoplaySettings
     /// <summary>PNG of the balance chart, or null for the JSON lines only.</summary>
     public string? BalancePlot { get; init; }
 
+    /// <summary>Stars the bot gives when the rating dialog opens (1 to 5); null closes the dialog.</summary>
+    public int? Rate { get; init; }
+
+    /// <summary>The review the bot types with its stars.</summary>
+    public string Review { get; init; } = DefaultReview;
+
+    public const string DefaultReview = "Fun game";
+
     /// <summary>Game seconds a level may take before the run counts as failed.</summary>
     public double LevelTimeoutSeconds { get; init; } = 600;
 }

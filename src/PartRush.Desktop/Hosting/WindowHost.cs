@@ -3,6 +3,7 @@ using System.Text;
 using Microsoft.Extensions.Logging;
 using PartRush.Desktop.Autoplay;
 using PartRush.Desktop.Device;
+using PartRush.Desktop.Input;
 using PartRush.Desktop.Rendering;
 using PartRush.Engine.Core;
 using PartRush.Engine.Input;
@@ -19,6 +20,7 @@ internal sealed class WindowHost
     private readonly ILogger _log;
     private readonly HostOptions _options;
     private readonly Task<string?> _fontLookup;
+    private readonly PointerTranslator _pointer = new();
 
     /// <param name="fontLookup">The fontconfig look-up, started early so it overlaps the window's start.</param>
     public WindowHost(ILogger log, HostOptions options, Task<string?> fontLookup)
@@ -38,16 +40,13 @@ internal sealed class WindowHost
     }
 
     /// <summary>Opens the window before the world exists (the world wants the real refresh rate and size).</summary>
-    public static bool Open(HostOptions options, ILogger log)
+    /// <returns>False when no window could be had (the caller says so).</returns>
+    public static bool Open(HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "PartRush");
-        if (!Raylib.IsWindowReady())
-        {
-            log.LogError("could not open a window (is there a display?)");
-            return false;
-        }
+        if (!Raylib.IsWindowReady()) return false;
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -70,10 +69,12 @@ internal sealed class WindowHost
         using var renderer = new WorldRenderer(_log, _fontLookup.GetAwaiter().GetResult(), DesktopVibrator.Instance);
         var adScreen = new AdScreenRenderer(renderer.Font);
         var panel = ads is null ? null : new AdSimulatorPanel(renderer.Font, ads, device) { IsOpen = _options.AdDemo == "panel" };
+        using var buttons = X11ButtonWatcher.TryCreate();
         int fps = -1;
         bool focused = Raylib.IsWindowFocused();
         bool firstShown = false;
         SyncSize(world, device);
+        if (_options.IconSheet is { } sheet) return SaveIcons(world, renderer, sheet);
         {
             while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested)
             {
@@ -83,10 +84,17 @@ internal sealed class WindowHost
                     fps = wanted;
                     Raylib.SetTargetFPS(Math.Max(1, fps));
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                bool backTapped = false, panelTapped = false;
+                // raylib queues every key press, however short; its frame-to-frame state would miss a quick tap.
+                for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
                 {
-                    Raylib.ToggleBorderlessWindowed();
-                    world.Input.ReleaseKey(Key.Fullscreen);
+                    if (key == KeyboardKey.F11)
+                    {
+                        Raylib.ToggleBorderlessWindowed();
+                        world.Input.ReleaseKey(Key.Fullscreen);
+                    }
+                    else if (key == KeyboardKey.Escape && !Raylib.IsKeyDown(KeyboardKey.Escape)) backTapped = true;
+                    else if (key == KeyboardKey.F1) panelTapped = true;
                 }
                 if (Raylib.IsWindowResized() || world.Screen.Width != Raylib.GetScreenWidth() || world.Screen.Height != Raylib.GetScreenHeight())
                     SyncSize(world, device);
@@ -96,20 +104,21 @@ internal sealed class WindowHost
                     focused = nowFocused;
                     world.SetFocus(focused);
                 }
-                if (panel is not null && Raylib.IsKeyPressed(KeyboardKey.F1)) panel.IsOpen = !panel.IsOpen;
+                if (panel is not null && panelTapped) panel.IsOpen = !panel.IsOpen;
                 // While the simulator panel is open it takes the mouse; the game gets none of it.
                 if (panel is { IsOpen: true })
                 {
+                    buttons?.Discard();
                     if (Raylib.IsMouseButtonPressed(MouseButton.Left)) panel.Click(Raylib.GetMousePosition());
                 }
-                else FeedInput(world);
+                else FeedInput(world, buttons, backTapped);
                 bot?.BeforeStep();
 
                 world.Step(Raylib.GetFrameTime());
                 if (bot is not null)
                 {
                     bot.AfterStep();
-                    if (bot.Finished || bot.Failure is not null) return bot.Failure is null ? 0 : 1;
+                    if (bot.Finished || bot.Failure is not null) return bot.Failure is null ? ShotMissed(world) : 1;
                 }
 
                 Raylib.BeginDrawing();
@@ -132,12 +141,25 @@ internal sealed class WindowHost
                 }
             }
         }
-        if (_options.Screenshot is not null)
-        {
-            _log.LogError("the window closed before the screenshot at {At} s", _options.At);
-            return 1;
-        }
-        return 0;
+        return ShotMissed(world);
+    }
+
+    /// <summary>The exit code of a run that ended by itself: 1 when a screenshot was asked for and its
+    /// moment never came.</summary>
+    private int ShotMissed(World world)
+    {
+        if (_options.Screenshot is null) return 0;
+        _log.LogError("the run ended at {Time:0.00} s of game time, before the screenshot at {At} s: no file was saved", world.Time.Time, _options.At);
+        return 1;
+    }
+
+    private int SaveIcons(World world, WorldRenderer renderer, string folder)
+    {
+        // The scene's first frame builds the cars the icons picture.
+        world.Step(0f);
+        int n = IconSheet.Save(world, renderer.Icons, folder);
+        _log.LogInformation("{Count} icons saved to {Folder}", n, Path.GetFullPath(folder));
+        return n > 0 ? 0 : 1;
     }
 
     private bool ShotDue(World world)
@@ -191,17 +213,26 @@ internal sealed class WindowHost
     }
 
     /// <summary>The mouse stands in for a touch; Escape is the back key; typed text goes to the focused field.</summary>
-    private static void FeedInput(World world)
+    /// <param name="backTapped">Escape went down and up again since the last frame.</param>
+    private void FeedInput(World world, X11ButtonWatcher? buttons, bool backTapped)
     {
         var input = world.Input;
         var mouse = Raylib.GetMousePosition();
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (pressed) input.PressPointer(mouse);
-        // A quick click can go down and up within one frame: both reach the world.
-        if (released) input.ReleasePointer(mouse);
-        if (!pressed && !released) input.MovePointer(mouse);
-        if (Raylib.IsKeyReleased(KeyboardKey.Escape)) input.ReleaseKey(Key.Back);
+        Span<bool> reported = stackalloc bool[16];
+        int count = buttons?.Drain(reported) ?? 0;
+        // The server reports every window's clicks: only those over ours are the player's.
+        bool over = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
+        if (!over) count = 0;
+        Span<bool> changes = stackalloc bool[17];
+        int changed = _pointer.Translate(reported[..count], Raylib.IsMouseButtonDown(MouseButton.Left), changes);
+        // A quick click can go down and up within one frame: both reach the world, in order.
+        for (int i = 0; i < changed; i++)
+        {
+            if (changes[i]) input.PressPointer(mouse);
+            else input.ReleasePointer(mouse);
+        }
+        if (changed == 0) input.MovePointer(mouse);
+        if (backTapped || Raylib.IsKeyReleased(KeyboardKey.Escape)) input.ReleaseKey(Key.Back);
 
         var field = world.Ui.FocusedInput;
         if (field is null)

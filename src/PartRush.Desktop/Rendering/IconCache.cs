@@ -4,8 +4,8 @@ using Raylib_cs;
 
 namespace PartRush.Desktop.Rendering;
 
-/// <summary>Part icons, each rendered once into a texture from a fixed three-quarter angle and kept
-/// by its key.</summary>
+/// <summary>Part icons, each rendered once into a texture from a fixed three-quarter angle, framed
+/// on one piece of its part (see <see cref="IconFraming"/>), and kept by its key.</summary>
 internal sealed class IconCache : IDisposable
 {
     public const int Size = 256;
@@ -36,27 +36,9 @@ internal sealed class IconCache : IDisposable
 
     private void Render(IconImage icon, RenderTexture2D target)
     {
-        // Frame the part: its bounds, seen from front-right and above.
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var s in icon.Shapes)
-        {
-            var half = s.Size * 0.5f;
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
-                var p = Vector3.Transform(corner, s.Pose);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-        }
-        if (icon.Shapes.Count == 0) min = max = Vector3.Zero;
-        var center = (min + max) * 0.5f;
-        float radius = MathF.Max(0.05f, (max - min).Length() * 0.5f);
         const float fov = 30f;
-        float distance = radius / MathF.Sin(fov * 0.5f * MathF.PI / 180f) * 1.02f;
-        var direction = Vector3.Normalize(new Vector3(0.75f, 0.55f, 1f));
-        var eye = center + direction * distance;
+        var picked = IconFraming.Pick(icon.Shapes);
+        var (eye, center) = IconFraming.Camera(icon.Shapes, picked, fov);
 
         var camera = new Camera3D
         {
@@ -71,8 +53,9 @@ internal sealed class IconCache : IDisposable
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Raylib.BeginMode3D(camera);
         _scene.SetSceneLight(camera.Position);
-        foreach (var s in icon.Shapes)
+        foreach (int i in picked)
         {
+            var s = icon.Shapes[i];
             var model = Matrix4x4.CreateScale(s.Size) * s.Pose;
             _scene.DrawSolid(s.Kind, model, ColorConvert.ToRaylib(s.Color), false);
         }

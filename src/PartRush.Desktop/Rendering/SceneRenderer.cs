@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<EngineShape> _shapes = new(512);
     private readonly List<EngineShape> _seeThrough = new(64);
     private readonly List<ParticleEmitter> _emitters = new(32);
+    private readonly List<PartRush.Game.Gameplay.CarTypes> _cars = new(4);
     private readonly ShapeMeshes _meshes;
     private readonly LitShader _shader;
     private readonly IVibrationFeedback? _vibration;
@@ -92,6 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawShape(s);
             drawn++;
         }
+        DrawShadows(world);
         if (_seeThrough.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -133,6 +135,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var size = s.Size;
         var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(s.Center) * s.Transform.LocalToWorld;
         DrawSolid(s.Kind, model, ColorConvert.ToRaylib(s.Color), s.Emissive);
+    }
+
+    /// <summary>A soft round shadow on the ground under every car and tree: a few dark discs, each
+    /// smaller and together darker towards the middle.</summary>
+    private void DrawShadows(World world)
+    {
+        Rlgl.DisableDepthMask();
+        foreach (var s in _shapes)
+        {
+            // A tree is its trunk and crowns; the trunk stands where the shadow goes.
+            if (!string.Equals(s.Owner.Name, "Trunk", StringComparison.Ordinal) || s.Owner.Parent is not { } tree) continue;
+            var m = tree.Transform.LocalToWorld;
+            float scale = new Vector3(m.M11, m.M12, m.M13).Length();
+            Shadow(Matrix4x4.CreateTranslation(tree.Transform.Position), 2.3f * scale, 2.3f * scale);
+        }
+        _cars.Clear();
+        world.FindObjectsOfType(_cars);
+        foreach (var car in _cars)
+        {
+            var t = car.Transform;
+            var forward = Vector3.TransformNormal(Vector3.UnitZ, t.LocalToWorld);
+            forward.Y = 0f;
+            float yaw = forward.LengthSquared() > 1e-6f ? MathF.Atan2(forward.X, forward.Z) : 0f;
+            // Ground level under the car, even while it flies off the ramp.
+            var p = t.Position with { Y = MathF.Min(t.Position.Y, 0f) };
+            Shadow(Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p), 2.5f, 4.9f);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private static readonly Color ShadowTone = new(18, 24, 40, 46);
+
+    private void Shadow(in Matrix4x4 at, float width, float length)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            float k = 1f - i * 0.2f;
+            var model = Matrix4x4.CreateScale(width * k, 0.01f, length * k) * Matrix4x4.CreateTranslation(0f, 0.03f + i * 0.004f, 0f) * at;
+            DrawSolid(EngineShapeKind.Cylinder, model, ShadowTone, true);
+        }
     }
 
     /// <summary>Every <paramref name="stride"/>-th live particle of each emitter (all of them at 1).</summary>

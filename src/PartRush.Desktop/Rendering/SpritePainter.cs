@@ -9,7 +9,13 @@ internal static unsafe class SpritePainter
 {
     /// <summary>The names drawn; any other name draws a plain rectangle.</summary>
     public static readonly string[] Names =
-        ["", "panel", "round", "heart", "coin", "star", "arrow", "gear", "check", "cross", "bar", "ring", "video"];
+        ["", "panel", "round", "heart", "coin", "star", "arrow", "gear", "check", "cross", "bar", "ring", "toggle-on", "toggle-off", "video"];
+
+    /// <summary>Whether the painter draws this name (any other draws a plain rectangle).</summary>
+    public static bool Knows(string sprite) => Array.IndexOf(Names, sprite) >= 0;
+
+    private static readonly Color SwitchOn = new(76, 200, 96, 255);
+    private static readonly Color SwitchOff = new(138, 144, 156, 255);
 
     private const int Segments = 36;
 
@@ -29,6 +35,8 @@ internal static unsafe class SpritePainter
             case "cross": Cross(r, c); break;
             case "bar": Rounded(r, MathF.Min(r.Width, r.Height) / 2f, c); break;
             case "video": Video(r, c); break;
+            case "toggle-on": Switch(r, c, on: true); break;
+            case "toggle-off": Switch(r, c, on: false); break;
             case "ring":
                 float rr = Fit(r) / 2f;
                 Raylib.DrawRing(Center(r), rr * 0.74f, rr, 0f, 360f, Segments * 2, c);
@@ -168,6 +176,29 @@ internal static unsafe class SpritePainter
         ThickLine(o + new Vector2(-k, -k), o + new Vector2(k, k), s * 0.16f, c);
         ThickLine(o + new Vector2(-k, k), o + new Vector2(k, -k), s * 0.16f, c);
     }
+
+    /// <summary>A phone's switch: a green track with the knob at the right and a tick when on; a grey
+    /// track with the knob at the left and a cross when off. The image's colour tints it.</summary>
+    private static void Switch(Rectangle r, Color tint, bool on)
+    {
+        float h = MathF.Min(r.Height, r.Width * 0.55f);
+        var track = new Rectangle(r.X, r.Y + (r.Height - h) / 2f, r.Width, h);
+        var fill = Tint(on ? SwitchOn : SwitchOff, tint);
+        Rounded(new Rectangle(track.X, track.Y + h * 0.05f, track.Width, track.Height), h / 2f, ColorConvert.Scale(fill, 0.7f));
+        Rounded(track, h / 2f, fill);
+        float knob = h * 0.42f;
+        var centre = new Vector2(on ? track.X + track.Width - h / 2f : track.X + h / 2f, track.Y + h / 2f);
+        Raylib.DrawCircleV(centre + new Vector2(0f, h * 0.05f), knob, ColorConvert.Scale(fill, 0.55f));
+        Raylib.DrawCircleV(centre, knob, Tint(Color.White, tint));
+        // The mark sits on the free side of the track, so the state reads even without colour.
+        var mark = new Rectangle(on ? track.X + h * 0.2f : track.X + track.Width - h * 0.95f, track.Y + h * 0.15f, h * 0.75f, h * 0.7f);
+        var markColor = Tint(Color.White, tint);
+        if (on) Check(mark, markColor);
+        else Cross(new Rectangle(mark.X + mark.Width * 0.15f, mark.Y + mark.Height * 0.15f, mark.Width * 0.7f, mark.Height * 0.7f), markColor);
+    }
+
+    private static Color Tint(Color a, Color b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
     private static void ThickLine(Vector2 a, Vector2 b, float thick, Color c)
     {

@@ -99,6 +99,8 @@ public sealed class AssignAdIds_Vrex : Component
             SendRetentionAnalytics();
             rates_us = storePage + World.Device.PackageId;
             ShellSettings.PrivacyPolicyUrl = privacypolicy;
+            ShellSettings.MoreGamesUrl = moreGames;
+            ShellSettings.StorePagePrefix = storePage;
             StartRoutine(CallForUpdateAdIds());
         }
         catch (Exception e)

@@ -52,6 +52,8 @@ internal static class Palette
 
     public static readonly Color ButtonFace = Color.FromHex("#fffaf0");
     public static readonly Color Link = new(0.35f, 0.7f, 1f);
+    public static readonly Color StarOff = new(0.8f, 0.82f, 0.88f);
+    public static readonly Color Field = new(0.93f, 0.94f, 0.97f);
     public static readonly Color CloseRed = new(0.9f, 0.3f, 0.3f);
 
     /// <summary>The dark, see-through chip behind a counter drawn over the world.</summary>

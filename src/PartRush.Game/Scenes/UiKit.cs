@@ -19,6 +19,10 @@ internal static class UiKit
     public static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     public static readonly Vector2 MiddleRight = new(1f, 0.5f);
 
+    /// <summary>The strip at the top of the canvas that the standing banner covers while it shows:
+    /// the widgets a player must reach sit below it.</summary>
+    public const float TopBannerStrip = 160f;
+
     /// <summary>A rectangle anchored at one point of its parent.</summary>
     public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 position, bool active = true)
     {
@@ -73,6 +77,26 @@ internal static class UiKit
         if (caption.Length > 0)
             Label(o, "Caption", caption, size.Y * 0.42f, text ?? Color.White, anchor: Center, pivot: Center, size: size, position: Vector2.Zero);
         return button;
+    }
+
+    /// <summary>A text link (a button with a clear face) that runs <paramref name="onClick"/>.</summary>
+    public static UiButton Link(SceneObject parent, string name, string caption, float fontSize, Vector2 size, Vector2 position, Action onClick)
+    {
+        var o = Rect(parent, name, anchor: TopCenter, pivot: TopCenter, size: size, position: position);
+        Image(o, Color.Clear, raycast: true);
+        var button = o.AddComponent<UiButton>();
+        button.AddListener(onClick);
+        Text(o, caption, fontSize, Palette.Link);
+        return button;
+    }
+
+    /// <summary>A scene's canvas: a root object covering the whole screen.</summary>
+    public static SceneObject CanvasRoot(World world, SceneObject parent, string name = "UI")
+    {
+        var ui = new SceneObject(world, name, parent);
+        ui.AddComponent<Canvas>();
+        ui.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, Center, Vector2.Zero, Vector2.Zero);
+        return ui;
     }
 
     /// <summary>A coin or heart generator: a small rectangle centred on <paramref name="anchor"/> whose

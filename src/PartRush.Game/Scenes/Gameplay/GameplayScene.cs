@@ -13,7 +13,7 @@ namespace PartRush.Game.Scenes.Gameplay;
 /// <summary>Builds the gameplay scene from content. Each area has its builder beside this one:
 /// track and scenery, cars, views, the drive and the controller here, the finish area (once the
 /// level is known, by <see cref="LevelStage"/>), the race overlay, the start menu, the complete and
-/// fail screens and the dialogs.</summary>
+/// fail screens, the dialogs and the menu's panels.</summary>
 public static class GameplayScene
 {
     public const int BuildIndex = 1;
@@ -65,9 +65,7 @@ public static class GameplayScene
         gm.Speed = options.DevSpeed ?? 1f;
 
         // ---- UI ----
-        var ui = new SceneObject(world, "UI", root);
-        ui.AddComponent<Canvas>();
-        ui.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, Center, Vector2.Zero, Vector2.Zero);
+        var ui = CanvasRoot(world, root);
 
         var overlay = Full(ui, "GamePlayScreen");
         gm.GamePlayScreen = overlay;
@@ -87,7 +85,8 @@ public static class GameplayScene
         CompleteScreenBuilder.Build(complete, resultView.Owner);
         FailScreenBuilder.Build(fail, resultView.Owner);
 
-        gm.RatePanel = DialogsBuilder.BuildRatePanel(ui);
+        gm.RatePanel = DialogsBuilder.BuildRatePanel(ui).Owner;
+        MenuPanelsBuilder.Build(ui, menu);
 
         StartMenuBuilder.BuildMenuWidgets(menu);
         CarBuilder.AddTyreRotation(player);

@@ -14,9 +14,9 @@ namespace PartRush.Game.Scenes.Gameplay;
 /// judges' score chart, the hearts that fly to the bars, and the theme caption above it all.</summary>
 public static class RaceOverlayBuilder
 {
-    /// <summary>Top of the points bars on the canvas: below the band a top banner covers, with
-    /// room for the names and points above the bars.</summary>
-    public const float BarsTop = 215f;
+    /// <summary>Top of the points bars on the canvas: below the strip the standing banner covers,
+    /// with room for the names and points above the bars.</summary>
+    public const float BarsTop = TopBannerStrip + 55f;
 
     /// <summary>Fills the race overlay (a full-canvas UI object) and hands its parts to the
     /// controller and the cars.</summary>
@@ -38,7 +38,7 @@ public static class RaceOverlayBuilder
     /// the canvas itself; the finish hides it.</summary>
     public static void BuildThemeBar(SceneObject ui, GameManager gm)
     {
-        var themeBar = Rect(ui, "ThemeBar", anchor: TopCenter, pivot: TopCenter, size: new Vector2(600f, 150f), position: new Vector2(0f, BarsTop + 100f));
+        var themeBar = Rect(ui, "ThemeBar", anchor: TopCenter, pivot: TopCenter, size: new Vector2(600f, 150f), position: new Vector2(0f, TopBannerStrip + 190f));
         Image(themeBar, Palette.Panel, "panel", 40f);
         Label(themeBar, "ThemeHint", "THEME", 34f, Palette.Ink, anchor: TopCenter, pivot: TopCenter, size: new Vector2(560f, 40f), position: new Vector2(0f, 12f));
         gm.ThemeNameTxt = Label(themeBar, "ThemeNameTxt", "", 78f, Palette.AccentDark,

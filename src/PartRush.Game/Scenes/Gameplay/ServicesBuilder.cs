@@ -15,8 +15,13 @@ public static class ServicesBuilder
         shell.AddComponent<GeneralScript>();
         shell.AddComponent<DisableLogs>().ShowLogs = true;
         shell.AddComponent<StartGameAnalytics>();
+        EnsureSoundManager(world, content);
+    }
 
-        // The first gameplay scene makes the sound manager; later loads find it alive.
+    /// <summary>The first scene makes the sound manager (the splash, or a gameplay scene loaded
+    /// first); later loads find it alive.</summary>
+    public static void EnsureSoundManager(World world, GameContent? content)
+    {
         if (SoundManager.Instance is null && world.FindObjectOfType<SoundManager>(includeInactive: true) is null)
             BuildSoundManager(world, LoadSoundTable(world, content));
     }

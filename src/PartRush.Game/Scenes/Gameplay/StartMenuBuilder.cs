@@ -27,15 +27,15 @@ public static class StartMenuBuilder
     /// added to the start menu's UI object (a full-canvas rectangle).</summary>
     public static void BuildMenuWidgets(SceneObject menuScreen)
     {
-        // Level caption, top centre, kept clear of the gear on its left and the coins on its right.
-        var caption = Rect(menuScreen, "LevelId_Text", anchor: TopCenter, pivot: TopCenter, size: new Vector2(420f, 120f), position: new Vector2(-40f, 70f));
+        // Level caption, top centre under the banner, kept clear of the gear on its left and the coins on its right.
+        var caption = Rect(menuScreen, "LevelId_Text", anchor: TopCenter, pivot: TopCenter, size: new Vector2(420f, 120f), position: new Vector2(-40f, TopBannerStrip + 30f));
         var levelText = Text(caption, "", 84f, Color.White, outline: true);
         var levelId = caption.AddComponent<LevelId_Text>();
         levelId.PreString = "LEVEL ";
         levelId.txt = levelText;
 
         // Coin counter, top right.
-        var coins = Rect(menuScreen, "CoinCounter", anchor: TopRight, pivot: TopRight, size: new Vector2(300f, 110f), position: new Vector2(-40f, 80f));
+        var coins = Rect(menuScreen, "CoinCounter", anchor: TopRight, pivot: TopRight, size: new Vector2(300f, 110f), position: new Vector2(-40f, TopBannerStrip + 40f));
         Image(coins, Palette.Chip, "panel", 55f);
         var coinIcon = Rect(coins, "Coin", anchor: MiddleLeft, pivot: MiddleLeft, size: new Vector2(90f, 90f), position: new Vector2(10f, 0f));
         Image(coinIcon, Palette.Gold, "coin");
@@ -47,7 +47,7 @@ public static class StartMenuBuilder
         counter.Delay = 0.3f;
 
         // Gear, top left; its dialog comes last so it draws over every other widget.
-        var gear = Rect(menuScreen, "SettingsBtn", anchor: TopLeft, pivot: TopLeft, size: new Vector2(130f, 130f), position: new Vector2(40f, 70f));
+        var gear = Rect(menuScreen, "SettingsBtn", anchor: TopLeft, pivot: TopLeft, size: new Vector2(130f, 130f), position: new Vector2(40f, TopBannerStrip + 30f));
         Image(gear, Color.White, "gear", raycast: true);
         var gearButton = gear.AddComponent<UiButton>();
         gear.AddComponent<GAEvents>();

@@ -1,0 +1,24 @@
+namespace PartRush.Desktop.Tests;
+
+/// <summary>What a test that opens the real window runs the game under.</summary>
+internal static class DisplayWrapper
+{
+    /// <summary>Nothing when a display exists, xvfb-run when it can make one; skips otherwise.</summary>
+    public static string[]? Find()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        var xvfb = FindOnPath("xvfb-run");
+        Skip.If(xvfb is null, "no DISPLAY and no xvfb-run: a window test needs one of them");
+        return [xvfb!, "-a", "-s", "-screen 0 1280x1024x24"];
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
