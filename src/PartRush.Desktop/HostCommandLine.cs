@@ -38,6 +38,7 @@ public static class HostCommandLine
         var autoplay = new Option<int?>("--autoplay") { Description = "The bot plays N levels through the UI, printing one JSON line per level", HelpName = "N" };
         var bot = new Option<string>("--bot") { Description = "How the bot picks parts: theme, random or idle", HelpName = "theme|random|idle" };
         var onFail = new Option<string>("--on-fail") { Description = "What the bot presses on the fail screen: retry or skip", HelpName = "retry|skip" };
+        var offer = new Option<string>("--offer") { Description = "What the bot takes on the complete screen: the x5 video offer or the plain coins", HelpName = "x5|plain" };
         var remote = new Option<string>("--remote-settings") { Description = "Fetch the remote settings from this http(s) address or file at start", HelpName = "URL|FILE" };
         var adSim = new Option<string>("--ad-sim") { Description = "The ad simulation document (fill, latency, viewer); default content/ad-sim.json", HelpName = "FILE" };
         var adDemo = new Option<string>("--ad-demo")
@@ -61,6 +62,7 @@ public static class HostCommandLine
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
             autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase, remote, adSim, adDemo, rate, review, iconSheet, audioOut,
+            offer,
         };
         if (GivenTwice(root, args) is string twice) return new Outcome(null, $"{twice}: given twice; give it once", false);
         var result = root.Parse(args);
@@ -90,10 +92,12 @@ public static class HostCommandLine
               ?? AtLeastOne(result, autoplay)
               ?? (result.GetValue(showcase) && result.GetResult(autoplay) is not null ? "--showcase: the bot plays the game, not the showcase" : null)
               ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail) ?? BotOnly(result, autoplay, rate)
+              ?? BotOnly(result, autoplay, offer)
               ?? (result.GetValue(rate) is int stars && stars is < 1 or > 5 ? $"--rate: {Token(result, rate)} is not a number of stars from 1 to 5" : null)
               ?? (result.GetResult(review) is not null && result.GetResult(rate) is null ? "--review: only used with --rate" : null)
               ?? RemoteSource(result.GetValue(remote))
-              ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, report, "balance", "funnel")
+              ?? OneOf(result, bot, "theme", "random", "idle") ?? OneOf(result, onFail, "retry", "skip") ?? OneOf(result, offer, "x5", "plain")
+              ?? OneOf(result, report, "balance", "funnel")
               ?? ReportOrders(result, autoplay, report, plot)
               ?? (result.GetValue(quality) is int q && q is not (0 or 3) ? $"--quality: {Token(result, quality)} is not 0 or 3" : null)
               ?? (result.GetResult(reviewsUrl) is not null && ReviewsAddress(result.GetValue(reviewsUrl)) is null
@@ -108,6 +112,7 @@ public static class HostCommandLine
                 Levels = levels,
                 Bot = result.GetValue(bot) switch { "random" => BotStrategy.Random, "idle" => BotStrategy.Idle, _ => BotStrategy.Theme },
                 OnFail = result.GetValue(onFail) == "skip" ? FailChoice.Skip : FailChoice.Retry,
+                Offer = result.GetValue(offer) == "x5" ? OfferChoice.X5 : OfferChoice.Plain,
                 BalanceReport = result.GetValue(report) == "balance",
                 BalancePlot = result.GetValue(report) == "balance" ? result.GetValue(plot) : null,
                 Rate = result.GetValue(rate),

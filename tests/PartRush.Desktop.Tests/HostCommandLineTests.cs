@@ -24,6 +24,8 @@ public class HostCommandLineTests
     [InlineData("--reviews-url ftp://127.0.0.1/r", "--reviews-url")]
     [InlineData("--reviews-url reviews.csv", "--reviews-url")]
     [InlineData("--showcase --autoplay 1", "--showcase")]
+    [InlineData("--offer x5", "--offer")]
+    [InlineData("--autoplay 1 --offer x3", "--offer")]
     [InlineData("--rate 3", "--rate")]
     [InlineData("--autoplay 1 --rate 0", "--rate")]
     [InlineData("--autoplay 1 --rate 6", "--rate")]

@@ -49,7 +49,9 @@ public sealed class HeadlessLevelTests
         Assert.Equal(!playerWins, g.Gm.LevelFailScreen.ActiveSelf);
         Assert.Equal(1f, g.World.Time.TimeScale);
 
-        g.StepSeconds(3f);
+        // Three seconds of game time: the fail screen's interstitial, if one comes, stops the clock meanwhile.
+        double shownAt = g.World.Time.Time;
+        g.StepUntil(() => g.World.Time.Time >= shownAt + 3.0);
         var loser = playerWins ? g.AI : g.Player;
         var winner = playerWins ? g.Player : g.AI;
         Assert.False(loser.Owner.ActiveSelf);

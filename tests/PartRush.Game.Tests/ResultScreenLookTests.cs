@@ -37,8 +37,10 @@ public sealed class ResultScreenLookTests
         // The title starts small and pops to its size.
         Assert.True(title.LocalScale.X < 0.6f, $"the title starts at scale {title.LocalScale.X}");
 
-        // The winner drives onto the ramp while the view swings there.
-        g.StepSeconds(2.5f);
+        // The winner drives onto the ramp while the view swings there (an interstitial the fail
+        // screen asks for holds the game's clock while it shows).
+        double shown = g.World.Time.Time;
+        g.StepUntil(() => g.World.Time.Time >= shown + 2.5, 60 * 60);
         Assert.Equal(Vector3.One, title.LocalScale);
         var live = g.World.Views.Live;
         Assert.NotNull(live);

@@ -34,6 +34,16 @@ public sealed class AutoplayBot
     private Vector2 _releaseAt;
     private LevelProperties? _level;
     private int _authoredLevel;
+    private long _frame;
+    private long _offerSeenAt = -1;
+    private long _videoAskedAt = -1;
+    private long _adSeenAt = -1;
+    private bool _videoGaveUp;
+
+    /// <summary>Frames the bot waits for a video to come after pressing the offer, and for its
+    /// reward after the video has closed, before it takes the plain offer.</summary>
+    private const int NoVideoFrames = 180;
+    private const int NoRewardFrames = 30;
     private Splash? _splash;
     private MainMenuButtons_Vrex? _menu;
 
@@ -59,6 +69,7 @@ public sealed class AutoplayBot
     public void BeforeStep()
     {
         if (Finished || Failure is not null) return;
+        _frame++;
         var input = _world.Input;
         if (_releasePending)
         {
@@ -75,6 +86,7 @@ public sealed class AutoplayBot
         }
         if (AdNetworks.Installed?.Overlay is { IsOpen: true } ad)
         {
+            _adSeenAt = _frame;
             // A full-screen ad covers the game: watch it to the end, as a player after the reward
             // does, then press its close button (a viewer who closes it by itself saves the press).
             if (ad.Remaining <= 0f) PressAt(ad.CloseButtonCenter);
@@ -119,6 +131,7 @@ public sealed class AutoplayBot
         if (gm.LevelCompleteScreen.ActiveInHierarchy)
         {
             var offer = gm.LevelCompleteScreen.GetComponentInChildren<MultiRewardOnVideo>();
+            if (offer is not null && _settings.Offer == OfferChoice.X5 && !_recorded && TakeVideoOffer(gm, offer)) return;
             if (offer is null || !offer.NormalBtn.Interactable || !offer.NormalBtn.IsActiveAndEnabled) return;
             if (!Reachable(offer.NormalBtn)) return;
             if (!_recorded) Record(gm, "complete", offer.PriceAmount);
@@ -163,6 +176,10 @@ public sealed class AutoplayBot
             _releasePending = false;
             _cooldown = 0;
             _level = null;
+            _offerSeenAt = -1;
+            _videoAskedAt = -1;
+            _adSeenAt = -1;
+            _videoGaveUp = false;
             _splash = null;
             _menu = null;
             if (_records.Count >= _settings.Levels) Finished = true;
@@ -244,6 +261,31 @@ public sealed class AutoplayBot
             + ", \"coins\": " + rec.Coins
             + ", \"gameSeconds\": " + Num(rec.GameSeconds) + "}");
         _out.Flush();
+    }
+
+    /// <summary>The x5 offer: press it, watch what comes, and print the coins once they are paid.
+    /// False once the bot has given the video up and takes the plain offer instead.</summary>
+    private bool TakeVideoOffer(GameManager gm, MultiRewardOnVideo offer)
+    {
+        if (_videoGaveUp) return false;
+        if (_videoAskedAt < 0)
+        {
+            if (_offerSeenAt < 0) _offerSeenAt = _frame;
+            if (Press(offer.MultiBtn)) _videoAskedAt = _frame;
+            // An offer that cannot be pressed is given up like a video that never comes.
+            else if (_frame - _offerSeenAt > NoVideoFrames) _videoGaveUp = true;
+            return !_videoGaveUp;
+        }
+        if (!offer.MultiBtn.Interactable)
+        {
+            // The reward came: the multiplied coins are stored already.
+            Record(gm, "complete", offer.PriceAmount * offer.multiply);
+            _recorded = true;
+            return true;
+        }
+        bool sawAd = _adSeenAt >= _videoAskedAt;
+        if (sawAd ? _frame - _adSeenAt > NoRewardFrames : _frame - _videoAskedAt > NoVideoFrames) _videoGaveUp = true;
+        return !_videoGaveUp;
     }
 
     private static int ShownLevel() => Saturating.Add(GameData.VisibleLevelId, 1);

@@ -9,6 +9,10 @@ public sealed record AutoplaySettings
 
     public FailChoice OnFail { get; init; } = FailChoice.Retry;
 
+    /// <summary>The complete screen's offer the bot takes; with x5 it falls back to the plain one
+    /// when the video fails or none comes.</summary>
+    public OfferChoice Offer { get; init; } = OfferChoice.Plain;
+
     /// <summary>Print per-level win rates and mean points after the run.</summary>
     public bool BalanceReport { get; init; }
 

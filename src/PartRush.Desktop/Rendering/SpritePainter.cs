@@ -9,7 +9,7 @@ internal static unsafe class SpritePainter
 {
     /// <summary>The names drawn; any other name draws a plain rectangle.</summary>
     public static readonly string[] Names =
-        ["", "panel", "round", "heart", "coin", "star", "arrow", "gear", "check", "cross", "bar", "ring", "toggle-on", "toggle-off", "video"];
+        ["", "panel", "round", "heart", "coin", "star", "arrow", "gear", "check", "cross", "bar", "ring", "toggle-on", "toggle-off", "padlock", "video"];
 
     /// <summary>Whether the painter draws this name (any other draws a plain rectangle).</summary>
     public static bool Knows(string sprite) => Array.IndexOf(Names, sprite) >= 0;
@@ -33,6 +33,7 @@ internal static unsafe class SpritePainter
             case "gear": Gear(Center(r), Fit(r) / 2f, c); break;
             case "check": Check(r, c); break;
             case "cross": Cross(r, c); break;
+            case "padlock": Padlock(r, c); break;
             case "bar": Rounded(r, MathF.Min(r.Width, r.Height) / 2f, c); break;
             case "video": Video(r, c); break;
             case "toggle-on": Switch(r, c, on: true); break;
@@ -140,6 +141,19 @@ internal static unsafe class SpritePainter
         var mid = new Vector2(body.X + w * 0.52f, o.Y);
         float m = h * 0.26f;
         Raylib.DrawTriangle(mid + new Vector2(-m * 0.8f, -m), mid + new Vector2(-m * 0.8f, m), mid + new Vector2(m, 0f), mark);
+    }
+
+    // A shackle over a rounded body with a dark keyhole.
+    private static void Padlock(Rectangle r, Color c)
+    {
+        float s = Fit(r);
+        var o = Center(r);
+        var body = new Rectangle(o.X - s * 0.4f, o.Y - s * 0.08f, s * 0.8f, s * 0.56f);
+        Raylib.DrawRing(new Vector2(o.X, o.Y - s * 0.08f), s * 0.2f, s * 0.3f, 180f, 360f, Segments, c);
+        Raylib.DrawRectangleRounded(body, 0.3f, 8, c);
+        var hole = new Color(c.R / 3, c.G / 3, c.B / 3, c.A);
+        Raylib.DrawCircleV(new Vector2(o.X, o.Y + s * 0.14f), s * 0.07f, hole);
+        Raylib.DrawRectangleRec(new Rectangle(o.X - s * 0.03f, o.Y + s * 0.14f, s * 0.06f, s * 0.14f), hole);
     }
 
     private static void Gear(Vector2 o, float rad, Color c)

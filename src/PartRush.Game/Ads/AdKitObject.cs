@@ -24,6 +24,9 @@ public static class AdKitObject
             var probe = kit.AddComponent<CheckInternetConnectivity_Vrex>();
             probe.timeOut = ads.timeOut;
             probe.target = ads.pingTarget;
+            // The rewarded runner and the interstitial unlocker, one per game, outlive the scenes too.
+            kit.AddComponent<WatchRewardedVideoAd_Vrex>();
+            kit.AddComponent<InterstitialBasedItemsUnlocking_Vrex>();
         }
         return kit;
     }

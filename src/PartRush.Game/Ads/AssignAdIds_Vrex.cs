@@ -46,6 +46,9 @@ public sealed class AssignAdIds_Vrex : Component
     public DateTime oldDate;
     public DateTime currentDate;
 
+    /// <summary>The placement trigger <see cref="CallInterstitialAd"/> forwards to (scene wiring).</summary>
+    public AdsCaller_Vrex? adCaller;
+
     /// <summary>The store's details page of an app, to which the package name is appended.</summary>
     public string storePage = "";
 
@@ -169,6 +172,9 @@ public sealed class AssignAdIds_Vrex : Component
         if (IntitializeAdmobAds_Vrex.bannerView is null) direct.RequestBanner();
         else direct.ShowBanner();
     }
+
+    /// <summary>An interstitial for a placement, through <see cref="adCaller"/>; <paramref name="oneToOne"/> is not passed on.</summary>
+    public void CallInterstitialAd(Adspref adspref, bool oneToOne) => adCaller?.CallingAdsThroughAssignIds(adspref, false);
 
     /// <summary>One custom event: <paramref name="eventName"/> with { <paramref name="callingFrom"/> → <paramref name="anyValue"/> }.</summary>
     public void SendAnalytics(string eventName, string callingFrom, string anyValue) =>

@@ -10,6 +10,11 @@ public static class GameData
     private static PreferenceStore Store =>
         (World.Current ?? throw new InvalidOperationException("No world is running.")).Prefs;
 
+    /// <summary>An upgrade's level under its key ("Upgrade" + name), 1 until bought.</summary>
+    public static int Upgrade(string key) => Store.GetInt(key, 1);
+
+    public static void SetUpgrade(string key, int level) => Store.SetInt(key, level);
+
     public static int PP { get => Store.GetInt("PP", 0); set => Store.SetInt("PP", value); }
 
     public static int LevelNo { get => Store.GetInt("LevelNo", 0); set => Store.SetInt("LevelNo", value); }

@@ -5,10 +5,11 @@ namespace PartRush.Platform.Ads;
 
 /// <summary>What the networks' servers would see: one JSON line per call the game makes and per
 /// event an SDK raises, in <c>&lt;data&gt;/ads/network-log.jsonl</c>. Lines are written at the end of
-/// every frame (and when the simulator is disposed); the latest are kept in memory for tests.</summary>
+/// every frame (and when the simulator is disposed); the latest are kept in memory for tests, few
+/// enough that a long run's heap stays flat once they have filled up.</summary>
 public sealed class AdRequestLog : IDisposable
 {
-    public const int KeptLines = 4000;
+    public const int KeptLines = 1000;
 
     private readonly object _lock = new();
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);

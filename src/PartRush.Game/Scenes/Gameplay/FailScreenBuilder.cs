@@ -27,6 +27,9 @@ public static class FailScreenBuilder
         fail.RewardBtn = skip;
         fail.NormalBtn = retry;
 
+        // Every time the fail screen shows, it asks for an interstitial.
+        screen.AddComponent<Ads.AdsCaller_Vrex>().AdsType = Ads.Adspref.GameEnd;
+
         skip.AddListener(fail.Skip);
         retry.AddListener(fail.Retry);
     }

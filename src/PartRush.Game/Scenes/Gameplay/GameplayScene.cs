@@ -91,6 +91,9 @@ public static class GameplayScene
         StartMenuBuilder.BuildMenuWidgets(menu);
         CarBuilder.AddTyreRotation(player);
         CarBuilder.AddTyreRotation(ai);
+        // The menu's ad buttons; their panel and popup come last on the UI so they draw over it all.
+        UpgradesPanelBuilder.Build(menu, ui);
+        FreeCoinsBuilder.Build(menu, ui);
 
         // Made last so that it starts right after the controller has chosen the level.
         var stage = new SceneObject(world, "LevelStage", root).AddComponent<LevelStage>();

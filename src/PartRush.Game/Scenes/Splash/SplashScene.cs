@@ -48,6 +48,11 @@ public static class SplashScene
         splash.Loading = loading.Panel;
         splash.FillBar = loading.Fill;
         splash.Percent = loading.Percent;
+
+        // The splash's placement trigger: marked as the splash's, it asks for no interstitial.
+        var adsCaller = new SceneObject(world, "AdsCaller", root).AddComponent<Ads.AdsCaller_Vrex>();
+        adsCaller.AdsType = Ads.Adspref.Menu;
+        adsCaller.isSplash = true;
         return splash;
     }
 
