@@ -97,13 +97,13 @@ public static class Program
             var bot = options.Autoplay is { } orders ? new AutoplayBot(world, orders, output, options.Seed ?? 0) : null;
             if (options.Headless)
             {
-                if (bot is not null) return AutoplayRunner.RunHeadless(world, bot, output, error, levelEnded);
+                if (bot is not null) return Leave(world, AutoplayRunner.RunHeadless(world, bot, output, error, levelEnded));
                 var run = HeadlessHost.Run(world, options.Frames ?? long.MaxValue);
                 log.LogInformation("headless run ended after {Frames} frames ({Reason})", run.Frames, run.Reason);
-                return 0;
+                return Leave(world, 0);
             }
             var wall = Stopwatch.StartNew();
-            int code = new WindowHost(log, options, fontLookup).Run(world, device, bot, ads);
+            int code = Leave(world, new WindowHost(log, options, fontLookup).Run(world, device, bot, ads));
             // A screenshot (or a closed window) can end the run before the bot has played its levels.
             if (bot is null || !(bot.Finished || bot.Failure is not null)) return code;
             int played = AutoplayRunner.Finish(bot, output, error, wall.Elapsed.TotalSeconds);
@@ -175,6 +175,14 @@ public static class Program
         {
             return new Built(world, device, log, DesktopServices.Install(world, options, data, loggers), ads, e);
         }
+    }
+
+    /// <summary>The game is left as a phone's app is left: its components hear that the focus went
+    /// (the reminders are scheduled the first time). The stored values are written as the world goes.</summary>
+    private static int Leave(World world, int code)
+    {
+        world.SetFocus(false);
+        return code;
     }
 
     /// <summary>Fetches the remote settings in the background. A deterministic run waits for the

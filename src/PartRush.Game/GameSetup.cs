@@ -20,7 +20,7 @@ public static class GameSetup
         // The ad kit's object is built here, with the splash; the splash starts the networks
         // (CallAdsNow) once the privacy gate is passed.
         world.Scenes.Register(SplashScene.BuildIndex, SplashScene.Name,
-            w => SplashScene.Build(w, content, k => AdKitObject.Build(k, content.Ads).GetComponent<AdsInitilizer>()!.CallAdsNow));
+            w => SplashScene.Build(w, content, k => AdKitObject.Build(k, content.Ads, content.Reminders).GetComponent<AdsInitilizer>()!.CallAdsNow));
         world.Scenes.Register(GameplayScene.BuildIndex, GameplayScene.Name, w => GameplayScene.Build(w, content, options));
         world.Scenes.LoadNow(SplashScene.BuildIndex);
     }

@@ -39,6 +39,7 @@ public class DamagedFilesTests : IDisposable
     [InlineData("cars.json", "[1, 2, 3]", "cars.json")]
     [InlineData("ads.json", "{\"adsPosition\": \"Middle\"}", "ads.json: adsPosition")]
     [InlineData("ads.json", "{\"bannerType\": \"Huge\"}", "ads.json: bannerType")]
+    [InlineData("reminders.json", "{\"reminders\": [{\"title\": \"Your car is waiting!\", \"text\": \"\", \"days\": 1}]}", "reminders.json: reminders[0].text: is empty")]
     [InlineData("sounds.json", "{\"sounds\": {\"BG\": [{\"notes\": [{\"wave\": \"saw\"}]}]}}", "sounds.json")]
     [InlineData("app.json", "{\"sessionRecording\": {\"projectKey\": \"0123456789abcdef\"}}", "app.json: sessionRecording.projectKey: the project key has 16 characters, not 40")]
     public void Damaged_content_exits_2_naming_the_file_and_place(string file, string text, string named)

@@ -158,10 +158,11 @@ public sealed class AdsDirectTests
         k.Direct.CallRewardBasedVideo();
         k.Step();
 
-        var loads = k.Log("direct", "load");
-        Assert.Equal(4, loads.Count);
-        Assert.Equal(personalised ? "1" : "0", loads[3].GetProperty("extras").GetProperty("npa").GetString());
-        loads.RemoveAt(3);
+        // The app-open ad alone carries no extras (its own tests say so); the large banner follows the rules.
+        var loads = k.Log("direct", "load").FindAll(l => l.GetProperty("format").GetString() != "appOpen");
+        Assert.Equal(5, loads.Count);
+        Assert.Equal(personalised ? "1" : "0", loads[^1].GetProperty("extras").GetProperty("npa").GetString());
+        loads.RemoveAt(loads.Count - 1);
         foreach (var load in loads)
         {
             var extras = load.GetProperty("extras");

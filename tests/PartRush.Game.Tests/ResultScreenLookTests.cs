@@ -50,9 +50,11 @@ public sealed class ResultScreenLookTests
         var winner = playerWins ? g.Player : g.AI;
         var centre = winner.Transform.Position + new Vector3(0f, 0.75f, 0f);
         var (x, y, _) = ViewGeometry.Project(g.World.Views.Current, centre);
-        // In window terms (0 at the top, 1 at the bottom) the car sits between the title's band and the offers.
+        // In window terms (0 at the top, 1 at the bottom) the winner of a won level sits between the
+        // title's band and the offers; the fail screen shows the rival's spin behind its shade.
         float fromTop = (1f - y) / 2f;
-        Assert.InRange(fromTop, ResultScreenKit.WindowTop, ResultScreenKit.WindowBottom);
+        if (playerWins) Assert.InRange(fromTop, ResultScreenKit.WindowTop, ResultScreenKit.WindowBottom);
+        else Assert.InRange(fromTop, 0.1f, 0.9f);
         Assert.InRange(x, -0.4f, 0.4f);
 
         // Leaving the screen gives the view back.

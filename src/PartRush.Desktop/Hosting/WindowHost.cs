@@ -71,7 +71,7 @@ internal sealed class WindowHost
         var panel = ads is null ? null : new AdSimulatorPanel(renderer.Font, ads, device) { IsOpen = _options.AdDemo == "panel" };
         using var buttons = X11ButtonWatcher.TryCreate();
         int fps = -1;
-        bool focused = Raylib.IsWindowFocused();
+        bool focused = HasFocus();
         bool firstShown = false;
         SyncSize(world, device);
         if (_options.IconSheet is { } sheet) return SaveIcons(world, renderer, sheet);
@@ -98,7 +98,7 @@ internal sealed class WindowHost
                 }
                 if (Raylib.IsWindowResized() || world.Screen.Width != Raylib.GetScreenWidth() || world.Screen.Height != Raylib.GetScreenHeight())
                     SyncSize(world, device);
-                bool nowFocused = Raylib.IsWindowFocused();
+                bool nowFocused = HasFocus();
                 if (nowFocused != focused)
                 {
                     focused = nowFocused;
@@ -161,6 +161,9 @@ internal sealed class WindowHost
         _log.LogInformation("{Count} icons saved to {Folder}", n, Path.GetFullPath(folder));
         return n > 0 ? 0 : 1;
     }
+
+    /// <summary>The game has the player as a phone's app has: the window is focused and not minimised.</summary>
+    private static bool HasFocus() => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
     private bool ShotDue(World world)
     {

@@ -102,6 +102,9 @@ public sealed class World : IDisposable
 
     public AudioSystem Audio { get; }
 
+    /// <summary>The graphics quality level the renderer draws at.</summary>
+    public QualitySettings Quality { get; } = new();
+
     /// <summary>The thread that steps this world; engine calls from other threads fail through it.</summary>
     public MainThreadGuard MainThread { get; } = new();
 
@@ -123,8 +126,6 @@ public sealed class World : IDisposable
             _suspended = value;
         }
     }
-    /// <summary>The graphics quality level the renderer draws at.</summary>
-    public QualitySettings Quality { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 

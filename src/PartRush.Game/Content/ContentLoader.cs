@@ -14,7 +14,7 @@ public static class ContentLoader
     public const string CarsFile = "cars.json";
     public const string TuningFile = "tuning.json";
 
-    private static readonly JsonSerializerOptions StrictOptions = new()
+    internal static readonly JsonSerializerOptions StrictOptions = new()
     {
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -50,7 +50,7 @@ public static class ContentLoader
     public static GameContent Load(string folder)
     {
         var content = Parse(ReadFile(folder, LevelsFile), ReadFile(folder, CarsFile), ReadFile(folder, TuningFile), folder);
-        return new GameContent { Levels = content.Levels, Cars = content.Cars, Tuning = content.Tuning, Folder = folder, Ads = AdsContent.Load(folder) };
+        return new GameContent { Levels = content.Levels, Cars = content.Cars, Tuning = content.Tuning, Folder = folder, Ads = AdsContent.Load(folder), Reminders = RemindersContent.Load(folder) };
     }
 
     /// <summary>Parses and checks the three documents given as text.</summary>
@@ -90,7 +90,7 @@ public static class ContentLoader
         return false;
     }
 
-    private static string ReadFile(string folder, string file)
+    internal static string ReadFile(string folder, string file)
     {
         var path = Path.Combine(folder, file);
         try
@@ -109,7 +109,7 @@ public static class ContentLoader
         }
     }
 
-    private static T Deserialize<T>(string file, string json, JsonSerializerOptions options) where T : class
+    internal static T Deserialize<T>(string file, string json, JsonSerializerOptions options) where T : class
     {
         try
         {
@@ -359,6 +359,6 @@ public static class ContentLoader
         text.Length <= length ? text : $"{text[..length]}... ({text.Length.ToString(CultureInfo.InvariantCulture)} characters)";
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    private static void Fail(string file, string place, string problem) =>
+    internal static void Fail(string file, string place, string problem) =>
         throw new ContentException($"{file}: {place}: {problem}");
 }

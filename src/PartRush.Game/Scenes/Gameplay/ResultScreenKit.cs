@@ -15,16 +15,16 @@ internal static class ResultScreenKit
 {
     private const string TitleClip = "Pop";
 
-    /// <summary>Where the window on the ramp ends and the offers begin (fraction of the height).</summary>
+    /// <summary>Where the complete screen's window on the ramp begins and ends (fraction of the height).</summary>
     public const float WindowTop = 0.21f, WindowBottom = 0.56f;
 
     /// <summary>The shade, the title in its colour with its line under it, and the countdown with its
     /// caption; with <paramref name="confetti"/> pieces, a burst of them under the texts. Returns the
     /// countdown's fill.</summary>
     public static UiImage Frame(SceneObject screen, string title, string subtitle, Color color, string barCaption, SceneObject? resultView,
-        int confetti)
+        int confetti, float barAt = 0.64f, float windowTop = WindowTop, float windowBottom = WindowBottom)
     {
-        Backdrop(screen);
+        Backdrop(screen, windowTop, windowBottom);
         // Thrown from the window over the winner; the texts and offers draw over the pieces.
         var burst = confetti > 0 ? Confetti(screen, new Vector2(0.5f, 0.3f), confetti) : null;
         var titleLabel = Caption(screen, "Title", title, new Vector2(0.5f, 0.115f), new Vector2(1040f, 150f), 104f);
@@ -37,8 +37,8 @@ internal static class ResultScreenKit
         titleLabel.Owner.AddComponent<PlayOnShow>().Clip = TitleClip;
         Caption(screen, "Subtitle", subtitle, new Vector2(0.5f, 0.178f), new Vector2(1000f, 70f), 48f);
 
-        Caption(screen, "BarCaption", barCaption, new Vector2(0.5f, 0.595f), new Vector2(1000f, 70f), 46f);
-        var fill = CountdownBar(screen);
+        Caption(screen, "BarCaption", barCaption, new Vector2(0.5f, barAt - 0.045f), new Vector2(1000f, 70f), 46f);
+        var fill = CountdownBar(screen, barAt);
 
         var stage = screen.AddComponent<ResultStage>();
         stage.View = resultView;
@@ -49,14 +49,14 @@ internal static class ResultScreenKit
     // Grows past full size, then settles: the caption pops in.
     private static readonly AnimationCurve PopEase = AnimationCurve.Smooth((0f, 0f), (0.65f, 1.12f), (1f, 1f));
 
-    private static void Backdrop(SceneObject screen)
+    private static void Backdrop(SceneObject screen, float windowTop, float windowBottom)
     {
         // A light shade over everything keeps presses off the race overlay underneath; darker bands
         // above and below carry the texts, and the window between them shows the winner on the ramp.
         var o = Full(screen, "Backdrop");
         Image(o, Palette.ResultShade, raycast: true);
-        Band(screen, "ShadeTop", 0f, WindowTop);
-        Band(screen, "ShadeBottom", WindowBottom, 1f);
+        Band(screen, "ShadeTop", 0f, windowTop);
+        Band(screen, "ShadeBottom", windowBottom, 1f);
     }
 
     private static void Band(SceneObject screen, string name, float top, float bottom)
@@ -67,9 +67,9 @@ internal static class ResultScreenKit
     }
 
     /// <summary>The countdown: a dark track with the fill that drains over it. Returns the fill.</summary>
-    private static UiImage CountdownBar(SceneObject screen)
+    private static UiImage CountdownBar(SceneObject screen, float at)
     {
-        var back = Rect(screen, "BarBack", anchor: new Vector2(0.5f, 0.64f), pivot: Center, size: new Vector2(720f, 40f), position: Vector2.Zero);
+        var back = Rect(screen, "BarBack", anchor: new Vector2(0.5f, at), pivot: Center, size: new Vector2(720f, 40f), position: Vector2.Zero);
         Image(back, Palette.DarkTrack, radius: 20f, raycast: true);
         var fill = Full(back, "Bar", shrink: 10f);
         var image = Image(fill, Palette.Gold, radius: 15f);
