@@ -188,6 +188,7 @@ public static class ContentLoader
         CheckView("MenuView", t.MenuView);
         CheckView("GameView", t.GameView);
         CheckView("FinishView", t.FinishView);
+        CheckView("ResultView", t.ResultView);
         CheckEffects(t);
     }
 

@@ -30,6 +30,9 @@ public sealed class TuningContent
     /// <summary>The finish view from the side of the ramp, relative to the ramp.</summary>
     public ViewContent FinishView { get; init; } = new() { Offset = [-9.5f, 8.5f, -4f], Look = [0f, 0.6f, 0.5f], Fov = 50f };
 
+    /// <summary>The view of the level-end screens: close on the ramp, where the winner spins, relative to the ramp.</summary>
+    public ViewContent ResultView { get; init; } = new() { Offset = [-8.2f, 5f, 8.2f], Look = [0f, -0.3f, 0f], Fov = 40f };
+
     /// <summary>Effect templates by kind (a <c>ParticleType</c> name).</summary>
     public List<EffectContent> Effects { get; init; } = new();
 
