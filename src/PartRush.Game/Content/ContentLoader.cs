@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using PartRush.Engine.Rendering;
 using static PartRush.Game.Gameplay.BodyItems;
 
@@ -13,22 +14,6 @@ public static class ContentLoader
     public const string LevelsFile = "levels.json";
     public const string CarsFile = "cars.json";
     public const string TuningFile = "tuning.json";
-
-    private static readonly JsonSerializerOptions StrictOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
-
-    // tuning.json is shared with the effects' and close-ups' authors: unknown keys are theirs to add.
-    private static readonly JsonSerializerOptions LenientOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     // What the race can carry, generous for a designer: every value past these either soft-locks a
     // level (a car that never arrives), makes its cost unbounded (a track of millions of posts, a
@@ -56,9 +41,9 @@ public static class ContentLoader
     /// <summary>Parses and checks the three documents given as text.</summary>
     public static GameContent Parse(string levelsJson, string carsJson, string tuningJson, string folder = "")
     {
-        var levels = Deserialize<LevelsContent>(LevelsFile, levelsJson, StrictOptions);
-        var cars = Deserialize<CarsContent>(CarsFile, carsJson, StrictOptions);
-        var tuning = Deserialize<TuningContent>(TuningFile, tuningJson, LenientOptions);
+        var levels = Deserialize(LevelsFile, levelsJson, StrictContentJson.Default.LevelsContent);
+        var cars = Deserialize(CarsFile, carsJson, StrictContentJson.Default.CarsContent);
+        var tuning = Deserialize(TuningFile, tuningJson, LenientContentJson.Default.TuningContent);
         CheckTuning(tuning);
         // The effects and close-ups sections have their own checks, run here so every content
         // problem surfaces before the first frame.
@@ -109,11 +94,11 @@ public static class ContentLoader
         }
     }
 
-    private static T Deserialize<T>(string file, string json, JsonSerializerOptions options) where T : class
+    private static T Deserialize<T>(string file, string json, JsonTypeInfo<T> type) where T : class
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, options)
+            return JsonSerializer.Deserialize(json, type)
                    ?? throw new ContentException($"{file}: the document is null, not an object");
         }
         catch (JsonException e)
