@@ -34,16 +34,30 @@ public static class ContentLoader
 
     public static GameContent Load(string folder)
     {
-        var content = Parse(ReadFile(folder, LevelsFile), ReadFile(folder, CarsFile), ReadFile(folder, TuningFile), folder);
-        return new GameContent { Levels = content.Levels, Cars = content.Cars, Tuning = content.Tuning, Folder = folder, Ads = AdsContent.Load(folder) };
+        // cars.json (the largest) and ads.json are read on workers beside the others; a fault is
+        // still the one a reading in turn would meet first: the files' reads, their parses, the
+        // checks, then ads.json.
+        var carsText = Task.Run(() => ReadFile(folder, CarsFile));
+        var cars = carsText.ContinueWith(t => Deserialize(CarsFile, t.Result, StrictContentJson.Default.CarsContent),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        var ads = Task.Run(() => AdsContent.Load(folder));
+        var levelsJson = ReadFile(folder, LevelsFile);
+        carsText.GetAwaiter().GetResult();
+        var tuningJson = ReadFile(folder, TuningFile);
+        var levels = Deserialize(LevelsFile, levelsJson, StrictContentJson.Default.LevelsContent);
+        var content = Check(levels, cars.GetAwaiter().GetResult(), Deserialize(TuningFile, tuningJson, LenientContentJson.Default.TuningContent), folder);
+        return new GameContent { Levels = content.Levels, Cars = content.Cars, Tuning = content.Tuning, Folder = folder, Ads = ads.GetAwaiter().GetResult() };
     }
 
     /// <summary>Parses and checks the three documents given as text.</summary>
-    public static GameContent Parse(string levelsJson, string carsJson, string tuningJson, string folder = "")
+    public static GameContent Parse(string levelsJson, string carsJson, string tuningJson, string folder = "") => Check(
+        Deserialize(LevelsFile, levelsJson, StrictContentJson.Default.LevelsContent),
+        Deserialize(CarsFile, carsJson, StrictContentJson.Default.CarsContent),
+        Deserialize(TuningFile, tuningJson, LenientContentJson.Default.TuningContent),
+        folder);
+
+    private static GameContent Check(LevelsContent levels, CarsContent cars, TuningContent tuning, string folder)
     {
-        var levels = Deserialize(LevelsFile, levelsJson, StrictContentJson.Default.LevelsContent);
-        var cars = Deserialize(CarsFile, carsJson, StrictContentJson.Default.CarsContent);
-        var tuning = Deserialize(TuningFile, tuningJson, LenientContentJson.Default.TuningContent);
         CheckTuning(tuning);
         // The effects and close-ups sections have their own checks, run here so every content
         // problem surfaces before the first frame.
