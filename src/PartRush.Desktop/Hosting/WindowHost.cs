@@ -20,11 +20,12 @@ internal sealed class WindowHost
 {
     private readonly ILogger _log;
     private readonly HostOptions _options;
-    private readonly Task<string?> _fontLookup;
+    private readonly Task<UiFont.Glyphs?> _fontLookup;
     private readonly PointerTranslator _pointer = new();
 
-    /// <param name="fontLookup">The fontconfig look-up, started early so it overlaps the window's start.</param>
-    public WindowHost(ILogger log, HostOptions options, Task<string?> fontLookup)
+    /// <param name="fontLookup">The fontconfig look-up and the face's rasterizing, started early so
+    /// they overlap the window's start.</param>
+    public WindowHost(ILogger log, HostOptions options, Task<UiFont.Glyphs?> fontLookup)
     {
         _log = log;
         _options = options;
