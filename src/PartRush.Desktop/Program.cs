@@ -87,7 +87,7 @@ public static class Program
             error.WriteLine($"PartRush: could not open a window: {why}; use --headless, or run it under xvfb-run");
             return 1;
         }
-        var fontLookup = options.Headless ? Task.FromResult<string?>(null) : Task.Run(UiFont.FindBoldSans);
+        var fontLookup = options.Headless ? Task.FromResult<UiFont.Glyphs?>(null) : Task.Run(() => UiFont.Rasterize(UiFont.FindBoldSans()));
         // The world and its scene are built on a worker while the window opens; the sound device
         // joins once the window is there.
         var late = options.Headless ? null : new LateAudioBackend();

@@ -101,4 +101,58 @@ public sealed class ContentTests
             }
         }
     }
+
+    [Fact]
+    public void Keys_left_out_keep_their_defaults()
+    {
+        var c = ContentLoader.Parse("""{ "levels": [ { "theme": "Taxi", "tasks": ["Body"] } ] }""",
+            """{ "player": { "variants": [ { "style": "Plain", "slots": { "Body": {} } }, { "style": "Taxi" }, { "style": "Police" }, { "style": "Army" } ] }, "ai": { "variants": [ { "style": "Taxi" } ] } }""",
+            "{}");
+        Assert.Equal(1, c.Levels.Levels[0].Difficulty);
+        var piece = c.Cars.Player.Variants[0].Slots["Body"];
+        Assert.Equal(("", "", "#ffffff", false), (piece.Name, piece.Kind, piece.Color, piece.Emissive));
+        Assert.Equal([1f, 1f, 1f], piece.Size);
+        Assert.Empty(piece.Children);
+        Assert.Empty(c.Cars.Player.Variants[1].Slots);
+        Assert.Equal([1.9f, 1.5f, 4.2f], c.Cars.AI.Size);
+        Assert.Equal((12f, 6f, 3), (c.Tuning.Distance, c.Tuning.speed, c.Tuning.Buttons));
+        Assert.Equal(45f, c.Tuning.MenuView.Fov);
+        Assert.Equal(1f, c.Tuning.MoveAnim.Evaluate(1f));
+    }
+
+    // The files are read side by side, but the fault reported is the one a reading in turn meets
+    // first: every file's read, then the parses in order, then ads.json.
+    public static TheoryData<string[], string> BrokenFiles => new()
+    {
+        { ["cars.json=", "tuning.json="], "cars.json: " },
+        { ["levels.json={", "cars.json="], "cars.json: " },
+        { ["levels.json={", "tuning.json="], "tuning.json: " },
+        { ["levels.json={", "cars.json={"], "levels.json: line" },
+        { ["cars.json={", "tuning.json={"], "cars.json: line" },
+        { ["cars.json={", "ads.json={"], "cars.json: line" },
+        { ["ads.json={"], "ads.json: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void With_several_files_broken_the_first_in_reading_order_is_named(string[] broken, string message)
+    {
+        var dir = Directory.CreateTempSubdirectory("partrush-content-");
+        try
+        {
+            foreach (var file in Directory.GetFiles(GameTestWorld.ContentFolder()))
+                File.Copy(file, Path.Combine(dir.FullName, Path.GetFileName(file)));
+            foreach (var b in broken)
+            {
+                var (file, text) = (b[..b.IndexOf('=')], b[(b.IndexOf('=') + 1)..]);
+                File.WriteAllText(Path.Combine(dir.FullName, file), text);
+            }
+            var e = Assert.Throws<ContentException>(() => ContentLoader.Load(dir.FullName));
+            Assert.StartsWith(message, e.Message);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
 }

@@ -59,6 +59,21 @@ public sealed class SplashTests : IDisposable
     }
 
     [Fact]
+    public void The_splash_car_shows_the_plain_variant_only_and_puts_nothing_in_the_physics_world()
+    {
+        Boot();
+        Step();
+        var cars = new List<CarTypes>();
+        _world.FindObjectsOfType(cars, includeInactive: true);
+        var car = Assert.Single(cars);
+        Assert.Equal(BodyItems.BodyStyle.Plain, Assert.Single(car.Cars).CarStyle);
+        foreach (var slot in Enum.GetValues<BodyItems.BodyTypes>())
+            Assert.True(car.Cars[0].FindItem(slot)!.Obj!.ActiveInHierarchy, $"the plain {slot} is hidden");
+        Assert.Null(car.GetComponent<PartRush.Engine.Physics.RigidBody>());
+        Assert.Equal(0, _world.Physics.BodyCount);
+    }
+
+    [Fact]
     public void A_first_launch_waits_at_the_privacy_panel_and_accept_takes_the_same_road_as_a_later_launch()
     {
         var splash = Boot();

@@ -8,6 +8,7 @@ using PartRush.Desktop.Rendering;
 using PartRush.Desktop.Replay;
 using PartRush.Engine.Core;
 using PartRush.Engine.Input;
+using PartRush.Game.Scenes.Gameplay;
 using PartRush.Platform.Ads;
 using PartRush.Platform.Native;
 using Raylib_cs;
@@ -20,11 +21,12 @@ internal sealed class WindowHost
 {
     private readonly ILogger _log;
     private readonly HostOptions _options;
-    private readonly Task<string?> _fontLookup;
+    private readonly Task<UiFont.Glyphs?> _fontLookup;
     private readonly PointerTranslator _pointer = new();
 
-    /// <param name="fontLookup">The fontconfig look-up, started early so it overlaps the window's start.</param>
-    public WindowHost(ILogger log, HostOptions options, Task<string?> fontLookup)
+    /// <param name="fontLookup">The fontconfig look-up and the face's rasterizing, started early so
+    /// they overlap the window's start.</param>
+    public WindowHost(ILogger log, HostOptions options, Task<UiFont.Glyphs?> fontLookup)
     {
         _log = log;
         _options = options;
@@ -172,8 +174,15 @@ internal sealed class WindowHost
 
     private int SaveIcons(World world, WorldRenderer renderer, string folder)
     {
-        // The scene's first frame builds the cars the icons picture.
+        // The gameplay scene holds the player's car with every variant (the splash's shows only the
+        // plain one); its first frame builds the cars the icons picture. The splash's first frame
+        // makes this thread the main one.
         world.Step(0f);
+        if (world.Scenes.Has(GameplayScene.BuildIndex))
+        {
+            world.Scenes.LoadNow(GameplayScene.BuildIndex);
+            world.Step(0f);
+        }
         int n = IconSheet.Save(world, renderer.Icons, folder);
         _log.LogInformation("{Count} icons saved to {Folder}", n, Path.GetFullPath(folder));
         return n > 0 ? 0 : 1;

@@ -9,7 +9,7 @@ internal static unsafe class SpritePainter
 {
     /// <summary>The names drawn; any other name draws a plain rectangle.</summary>
     public static readonly string[] Names =
-        ["", "panel", "round", "heart", "coin", "star", "arrow", "gear", "check", "cross", "bar", "ring", "toggle-on", "toggle-off", "padlock"];
+        ["", "panel", "round", "heart", "coin", "star", "arrow", "gear", "check", "cross", "bar", "ring", "toggle-on", "toggle-off", "padlock", "video"];
 
     /// <summary>Whether the painter draws this name (any other draws a plain rectangle).</summary>
     public static bool Knows(string sprite) => Array.IndexOf(Names, sprite) >= 0;
@@ -35,6 +35,7 @@ internal static unsafe class SpritePainter
             case "cross": Cross(r, c); break;
             case "padlock": Padlock(r, c); break;
             case "bar": Rounded(r, MathF.Min(r.Width, r.Height) / 2f, c); break;
+            case "video": Video(r, c); break;
             case "toggle-on": Switch(r, c, on: true); break;
             case "toggle-off": Switch(r, c, on: false); break;
             case "ring":
@@ -119,6 +120,27 @@ internal static unsafe class SpritePainter
         var top = new Vector2(r.X + r.Width - head, r.Y);
         var bottom = new Vector2(r.X + r.Width - head, r.Y + h);
         Raylib.DrawTriangle(top, bottom, tip, c);
+    }
+
+    // A video camera: a rounded body with a lens hood on its right and a play mark cut into the body.
+    private static void Video(Rectangle r, Color c)
+    {
+        float s = Fit(r);
+        var o = Center(r);
+        float w = s * 0.66f, h = s * 0.52f;
+        var body = new Rectangle(o.X - s * 0.5f, o.Y - h / 2f, w, h);
+        Rounded(body, h * 0.22f, c);
+        var hoodTop = new Vector2(body.X + w - 1f, o.Y - s * 0.06f);
+        var hoodBottom = new Vector2(body.X + w - 1f, o.Y + s * 0.06f);
+        var mouthTop = new Vector2(o.X + s * 0.5f, o.Y - h * 0.5f);
+        var mouthBottom = new Vector2(o.X + s * 0.5f, o.Y + h * 0.5f);
+        Raylib.DrawTriangle(hoodTop, hoodBottom, mouthBottom, c);
+        Raylib.DrawTriangle(hoodTop, mouthBottom, mouthTop, c);
+        // The play mark in a darker shade of the tint, so it reads on any colour.
+        var mark = new Color((byte)(c.R * 0.35f), (byte)(c.G * 0.35f), (byte)(c.B * 0.45f), c.A);
+        var mid = new Vector2(body.X + w * 0.52f, o.Y);
+        float m = h * 0.26f;
+        Raylib.DrawTriangle(mid + new Vector2(-m * 0.8f, -m), mid + new Vector2(-m * 0.8f, m), mid + new Vector2(m, 0f), mark);
     }
 
     // A shackle over a rounded body with a dark keyhole.

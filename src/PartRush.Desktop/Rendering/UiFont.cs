@@ -18,21 +18,32 @@ internal sealed unsafe class UiFont : IDisposable
     private readonly bool _owned;
 
     /// <param name="path">The TTF to load (from <see cref="FindBoldSans"/>), or null.</param>
-    public UiFont(ILogger log, string? path)
+    public UiFont(ILogger log, string? path) : this(log, Rasterize(path))
     {
-        if (path is not null)
+    }
+
+    /// <param name="glyphs">The face rasterized beforehand (see <see cref="Rasterize"/>), or null
+    /// for raylib's own font; this only hands its atlas to the graphics card.</param>
+    public UiFont(ILogger log, Glyphs? glyphs)
+    {
+        if (glyphs is not null)
         {
-            var codepoints = new int[95 + 96 + 8];
-            int n = 0;
-            for (int c = 32; c < 127; c++) codepoints[n++] = c;
-            for (int c = 160; c < 256; c++) codepoints[n++] = c;
-            foreach (int c in "€•…–—×✓✗") codepoints[n++] = c;
-            var font = Raylib.LoadFontEx(path, LoadSize, codepoints, n);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            var font = new Font
+            {
+                BaseSize = LoadSize,
+                GlyphCount = glyphs.Count,
+                GlyphPadding = Padding,
+                Texture = Raylib.LoadTextureFromImage(glyphs.Atlas),
+                Recs = glyphs.Recs,
+                Glyphs = glyphs.Infos,
+            };
+            Raylib.UnloadImage(glyphs.Atlas);
+            if (font.Texture.Id != 0)
             {
                 Font = font;
                 _owned = true;
             }
+            else Raylib.UnloadFont(font);
         }
         if (!_owned)
         {
@@ -40,7 +51,62 @@ internal sealed unsafe class UiFont : IDisposable
             Font = Raylib.GetFontDefault();
         }
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
-        Path = _owned ? path : null;
+        Path = _owned ? glyphs!.Path : null;
+    }
+
+    /// <summary>A face's glyphs rasterized and packed into one atlas image, in memory: what loading
+    /// a font costs, done off the window's thread (it touches no graphics state). Only the upload
+    /// of the atlas is left.</summary>
+    internal sealed class Glyphs
+    {
+        public required string Path { get; init; }
+
+        public required GlyphInfo* Infos { get; init; }
+
+        public required Rectangle* Recs { get; init; }
+
+        public required int Count { get; init; }
+
+        public required Image Atlas { get; init; }
+    }
+
+    // Space around each glyph in the atlas, as raylib's own TTF loading leaves.
+    private const int Padding = 4;
+
+    /// <summary>Rasterizes the TTF at <paramref name="path"/> at <see cref="LoadSize"/> (Latin-1 and a
+    /// few signs) and packs its atlas, as raylib's font loading does; null without a file or when it
+    /// holds no glyphs. Safe on any thread.</summary>
+    internal static Glyphs? Rasterize(string? path)
+    {
+        if (path is null) return null;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var codepoints = new int[95 + 96 + 8];
+        int n = 0;
+        for (int c = 32; c < 127; c++) codepoints[n++] = c;
+        for (int c = 160; c < 256; c++) codepoints[n++] = c;
+        foreach (int c in "€•…–—×✓✗") codepoints[n++] = c;
+        GlyphInfo* infos;
+        fixed (byte* d = data)
+        fixed (int* cp = codepoints)
+            infos = Raylib.LoadFontData(d, data.Length, LoadSize, cp, n, FontType.Default);
+        if (infos is null) return null;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(infos, &recs, n, LoadSize, Padding, 0);
+        // Each glyph keeps its part of the atlas as its image (what drawing text into an image reads).
+        for (int i = 0; i < n; i++)
+        {
+            Raylib.UnloadImage(infos[i].Image);
+            infos[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        return new Glyphs { Path = path, Infos = infos, Recs = recs, Count = n, Atlas = atlas };
     }
 
     public Font Font { get; }

@@ -19,11 +19,17 @@ internal sealed class WorldRenderer : IDisposable
     /// <param name="vibration">The device's vibrator as the screen feels it (a pulse shakes the
     /// view); none draws a steady view.</param>
     public WorldRenderer(ILogger log, string? fontPath, IVibrationFeedback? vibration = null)
+        : this(log, UiFont.Rasterize(fontPath), vibration)
+    {
+    }
+
+    /// <param name="glyphs">The UI's face, rasterized beforehand (on a worker, while the window opens).</param>
+    public WorldRenderer(ILogger log, UiFont.Glyphs? glyphs, IVibrationFeedback? vibration = null)
     {
         _meshes = new ShapeMeshes();
         _shader = new LitShader();
         if (!_shader.IsCustom) log.LogWarning("the lit shader did not build; shapes are drawn unlit");
-        _font = new UiFont(log, fontPath);
+        _font = new UiFont(log, glyphs);
         Scene = new SceneRenderer(_meshes, _shader, vibration);
         Icons = new IconCache(Scene);
         Ui = new UiRenderer(_font, Icons);

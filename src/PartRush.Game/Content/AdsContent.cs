@@ -12,61 +12,61 @@ public sealed class AdsContent
 {
     public const string File = "ads.json";
 
-    public bool TestingInEditor { get; init; }
+    public bool TestingInEditor { get; set; }
 
-    public bool IsForFamily { get; init; }
+    public bool IsForFamily { get; set; }
 
-    public bool AdmobTestIds { get; init; }
+    public bool AdmobTestIds { get; set; }
 
-    public string admobBanner { get; init; } = "partrush-direct-banner";
+    public string admobBanner { get; set; } = "partrush-direct-banner";
 
-    public string admobInterstial { get; init; } = "partrush-direct-interstitial";
+    public string admobInterstial { get; set; } = "partrush-direct-interstitial";
 
-    public string admobRewarded { get; init; } = "partrush-direct-rewarded";
+    public string admobRewarded { get; set; } = "partrush-direct-rewarded";
 
-    public string admobAppOpen { get; init; } = "partrush-direct-app-open";
+    public string admobAppOpen { get; set; } = "partrush-direct-app-open";
 
-    public string admobBigBanner { get; init; } = "partrush-direct-big-banner";
+    public string admobBigBanner { get; set; } = "partrush-direct-big-banner";
 
-    public List<string> BannerIds { get; init; } = new();
+    public List<string> BannerIds { get; set; } = new();
 
-    public List<string> InterIDs { get; init; } = new();
+    public List<string> InterIDs { get; set; } = new();
 
-    public List<string> RewardedIDs { get; init; } = new();
+    public List<string> RewardedIDs { get; set; } = new();
 
-    public List<string> BigBannerIDs { get; init; } = new();
+    public List<string> BigBannerIDs { get; set; } = new();
 
     /// <summary>A banner screen position by name: Top, Bottom, TopLeft, TopRight, BottomLeft, BottomRight, Center.</summary>
-    public string adsPosition { get; init; } = nameof(DirectAdPosition.Top);
+    public string adsPosition { get; set; } = nameof(DirectAdPosition.Top);
 
     /// <summary>Simple_Banner, Smart_Banner or Adaptive_Banner.</summary>
-    public string bannerType { get; init; } = nameof(BannerType.Simple_Banner);
+    public string bannerType { get; set; } = nameof(BannerType.Simple_Banner);
 
     /// <summary>showBanner or hideBanner.</summary>
-    public string showBanner { get; init; } = nameof(ShowBannerEnum.showBanner);
+    public string showBanner { get; set; } = nameof(ShowBannerEnum.showBanner);
 
-    public bool wantToSkipFirstAd { get; init; }
+    public bool wantToSkipFirstAd { get; set; }
 
-    public string LovinID { get; init; } = "partrush-mediation-key";
+    public string LovinID { get; set; } = "partrush-mediation-key";
 
-    public string BannerAdUnitId { get; init; } = "partrush-mediation-banner";
+    public string BannerAdUnitId { get; set; } = "partrush-mediation-banner";
 
-    public string LovinInter { get; init; } = "partrush-mediation-interstitial";
+    public string LovinInter { get; set; } = "partrush-mediation-interstitial";
 
-    public string LovinRewarded { get; init; } = "partrush-mediation-rewarded";
+    public string LovinRewarded { get; set; } = "partrush-mediation-rewarded";
 
-    public string moreGames { get; init; } = "https://partrush.example/more-games";
+    public string moreGames { get; set; } = "https://partrush.example/more-games";
 
-    public string privacypolicy { get; init; } = "https://partrush.example/privacy";
+    public string privacypolicy { get; set; } = "https://partrush.example/privacy";
 
     /// <summary>The store's details page of an app; the package name is appended as its id.</summary>
-    public string storePage { get; init; } = "https://partrush.example/store/details?id=";
+    public string storePage { get; set; } = "https://partrush.example/store/details?id=";
 
     /// <summary>The address the connectivity probe pings.</summary>
-    public string pingTarget { get; init; } = "127.0.0.1";
+    public string pingTarget { get; set; } = "127.0.0.1";
 
     /// <summary>The probe's budget in seconds of accumulated frame time.</summary>
-    public float timeOut { get; init; } = 1f;
+    public float timeOut { get; set; } = 1f;
 
     /// <summary>The position, type and policy as the configuration's values (checked by <see cref="Check"/>).</summary>
     public DirectAdPosition Position => ParseName<DirectAdPosition>(adsPosition);
@@ -74,14 +74,6 @@ public sealed class AdsContent
     public BannerType Type => ParseName<BannerType>(bannerType);
 
     public ShowBannerEnum Policy => ParseName<ShowBannerEnum>(showBanner);
-
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
 
     /// <summary>Reads and checks ads.json in <paramref name="folder"/>.</summary>
     public static AdsContent Load(string folder)
@@ -105,7 +97,7 @@ public sealed class AdsContent
         AdsContent? ads;
         try
         {
-            ads = JsonSerializer.Deserialize<AdsContent>(json, Options);
+            ads = JsonSerializer.Deserialize(json, AdsContentJson.Default.AdsContent);
         }
         catch (JsonException e)
         {

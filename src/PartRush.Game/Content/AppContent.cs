@@ -9,7 +9,7 @@ public sealed class AppContent
 {
     public const string File = "app.json";
 
-    public SessionRecordingContent SessionRecording { get; init; } = new();
+    public SessionRecordingContent SessionRecording { get; set; } = new();
 
     /// <summary>Reads and checks <c>app.json</c> in <paramref name="folder"/>; a breach is a
     /// <see cref="ContentException"/> naming the place, e.g.
@@ -34,13 +34,7 @@ public sealed class AppContent
         AppContent? app;
         try
         {
-            app = JsonSerializer.Deserialize<AppContent>(json, new JsonSerializerOptions
-            {
-                PropertyNameCaseInsensitive = true,
-                ReadCommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-                UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-            });
+            app = JsonSerializer.Deserialize(json, StrictContentJson.Default.AppContent);
         }
         catch (JsonException e)
         {

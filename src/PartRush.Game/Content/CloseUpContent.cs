@@ -4,13 +4,13 @@ namespace PartRush.Game.Content;
 public sealed class CloseUpContent
 {
     /// <summary>A slot name (Body, Wheel, Front, Top, Bumper, Light).</summary>
-    public string Slot { get; init; } = "";
+    public string Slot { get; set; } = "";
 
     /// <summary>Camera position relative to the car, [x, y, z].</summary>
-    public float[] Offset { get; init; } = [2.5f, 1.5f, 2.5f];
+    public float[] Offset { get; set; } = [2.5f, 1.5f, 2.5f];
 
     /// <summary>Point looked at relative to the car, [x, y, z].</summary>
-    public float[] Look { get; init; } = [0f, 0.5f, 0f];
+    public float[] Look { get; set; } = [0f, 0.5f, 0f];
 
-    public float Fov { get; init; } = 45f;
+    public float Fov { get; set; } = 45f;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using PartRush.Engine.Rendering;
 using static PartRush.Game.Gameplay.BodyItems;
 
@@ -13,22 +14,6 @@ public static class ContentLoader
     public const string LevelsFile = "levels.json";
     public const string CarsFile = "cars.json";
     public const string TuningFile = "tuning.json";
-
-    internal static readonly JsonSerializerOptions StrictOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
-
-    // tuning.json is shared with the effects' and close-ups' authors: unknown keys are theirs to add.
-    private static readonly JsonSerializerOptions LenientOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     // What the race can carry, generous for a designer: every value past these either soft-locks a
     // level (a car that never arrives), makes its cost unbounded (a track of millions of posts, a
@@ -49,16 +34,30 @@ public static class ContentLoader
 
     public static GameContent Load(string folder)
     {
-        var content = Parse(ReadFile(folder, LevelsFile), ReadFile(folder, CarsFile), ReadFile(folder, TuningFile), folder);
-        return new GameContent { Levels = content.Levels, Cars = content.Cars, Tuning = content.Tuning, Folder = folder, Ads = AdsContent.Load(folder), Reminders = RemindersContent.Load(folder) };
+        // cars.json (the largest) and ads.json are read on workers beside the others; a fault is
+        // still the one a reading in turn would meet first: the files' reads, their parses, the
+        // checks, then ads.json.
+        var carsText = Task.Run(() => ReadFile(folder, CarsFile));
+        var cars = carsText.ContinueWith(t => Deserialize(CarsFile, t.Result, StrictContentJson.Default.CarsContent),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        var ads = Task.Run(() => AdsContent.Load(folder));
+        var levelsJson = ReadFile(folder, LevelsFile);
+        carsText.GetAwaiter().GetResult();
+        var tuningJson = ReadFile(folder, TuningFile);
+        var levels = Deserialize(LevelsFile, levelsJson, StrictContentJson.Default.LevelsContent);
+        var content = Check(levels, cars.GetAwaiter().GetResult(), Deserialize(TuningFile, tuningJson, LenientContentJson.Default.TuningContent), folder);
+        return new GameContent { Levels = content.Levels, Cars = content.Cars, Tuning = content.Tuning, Folder = folder, Ads = ads.GetAwaiter().GetResult(), Reminders = RemindersContent.Load(folder) };
     }
 
     /// <summary>Parses and checks the three documents given as text.</summary>
-    public static GameContent Parse(string levelsJson, string carsJson, string tuningJson, string folder = "")
+    public static GameContent Parse(string levelsJson, string carsJson, string tuningJson, string folder = "") => Check(
+        Deserialize(LevelsFile, levelsJson, StrictContentJson.Default.LevelsContent),
+        Deserialize(CarsFile, carsJson, StrictContentJson.Default.CarsContent),
+        Deserialize(TuningFile, tuningJson, LenientContentJson.Default.TuningContent),
+        folder);
+
+    private static GameContent Check(LevelsContent levels, CarsContent cars, TuningContent tuning, string folder)
     {
-        var levels = Deserialize<LevelsContent>(LevelsFile, levelsJson, StrictOptions);
-        var cars = Deserialize<CarsContent>(CarsFile, carsJson, StrictOptions);
-        var tuning = Deserialize<TuningContent>(TuningFile, tuningJson, LenientOptions);
         CheckTuning(tuning);
         // The effects and close-ups sections have their own checks, run here so every content
         // problem surfaces before the first frame.
@@ -109,11 +108,11 @@ public static class ContentLoader
         }
     }
 
-    internal static T Deserialize<T>(string file, string json, JsonSerializerOptions options) where T : class
+    internal static T Deserialize<T>(string file, string json, JsonTypeInfo<T> type) where T : class
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, options)
+            return JsonSerializer.Deserialize(json, type)
                    ?? throw new ContentException($"{file}: the document is null, not an object");
         }
         catch (JsonException e)
@@ -188,6 +187,7 @@ public static class ContentLoader
         CheckView("MenuView", t.MenuView);
         CheckView("GameView", t.GameView);
         CheckView("FinishView", t.FinishView);
+        CheckView("ResultView", t.ResultView);
         CheckEffects(t);
     }
 

@@ -3,5 +3,5 @@ namespace PartRush.Game.Content;
 /// <summary>levels.json: the level list in play order.</summary>
 public sealed class LevelsContent
 {
-    public List<LevelContent> Levels { get; init; } = new();
+    public List<LevelContent> Levels { get; set; } = new();
 }

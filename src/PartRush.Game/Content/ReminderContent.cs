@@ -4,15 +4,15 @@ namespace PartRush.Game.Content;
 /// the player first leaves the game it fires (days, hours, minutes and seconds, added up).</summary>
 public sealed class ReminderContent
 {
-    public string? Title { get; init; }
+    public string? Title { get; set; }
 
-    public string? Text { get; init; }
+    public string? Text { get; set; }
 
-    public int Days { get; init; }
+    public int Days { get; set; }
 
-    public int Hours { get; init; }
+    public int Hours { get; set; }
 
-    public int Minutes { get; init; }
+    public int Minutes { get; set; }
 
-    public int Seconds { get; init; }
+    public int Seconds { get; set; }
 }

@@ -13,7 +13,7 @@ public sealed class RemindersContent
     public const int MaxReminders = 20, MaxTitle = 60, MaxText = 200;
     public static readonly TimeSpan MaxDelay = TimeSpan.FromDays(365);
 
-    public List<ReminderContent?>? Reminders { get; init; } = new();
+    public List<ReminderContent?>? Reminders { get; set; } = new();
 
     /// <summary>Reads and checks reminders.json in <paramref name="folder"/>.</summary>
     public static RemindersContent Load(string folder) => Parse(ContentLoader.ReadFile(folder, File));
@@ -22,7 +22,7 @@ public sealed class RemindersContent
     /// <c>reminders.json: reminders[1].minutes: -5 must be 0 or more</c>.</summary>
     public static RemindersContent Parse(string json)
     {
-        var content = ContentLoader.Deserialize<RemindersContent>(File, json, ContentLoader.StrictOptions);
+        var content = ContentLoader.Deserialize(File, json, StrictContentJson.Default.RemindersContent);
         content.Check();
         return content;
     }

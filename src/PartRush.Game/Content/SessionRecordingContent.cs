@@ -4,5 +4,5 @@ namespace PartRush.Game.Content;
 public sealed class SessionRecordingContent
 {
     /// <summary>The project key (a build setting, not a secret; only its first 8 characters are ever logged).</summary>
-    public string? ProjectKey { get; init; }
+    public string? ProjectKey { get; set; }
 }

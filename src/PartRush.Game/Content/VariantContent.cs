@@ -5,7 +5,7 @@ namespace PartRush.Game.Content;
 /// children are placed relative to it; the slot's object pops in about its own origin.</summary>
 public sealed class VariantContent
 {
-    public string Style { get; init; } = "";
+    public string Style { get; set; } = "";
 
-    public Dictionary<string, PieceContent> Slots { get; init; } = new();
+    public Dictionary<string, PieceContent> Slots { get; set; } = new();
 }

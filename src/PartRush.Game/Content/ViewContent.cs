@@ -5,10 +5,10 @@ namespace PartRush.Game.Content;
 public sealed class ViewContent
 {
     /// <summary>Camera position relative to the target, [x, y, z].</summary>
-    public float[] Offset { get; init; } = [0f, 3f, -6f];
+    public float[] Offset { get; set; } = [0f, 3f, -6f];
 
     /// <summary>Point looked at relative to the target, [x, y, z].</summary>
-    public float[] Look { get; init; } = [0f, 0.5f, 0f];
+    public float[] Look { get; set; } = [0f, 0.5f, 0f];
 
-    public float Fov { get; init; } = 55f;
+    public float Fov { get; set; } = 55f;
 }

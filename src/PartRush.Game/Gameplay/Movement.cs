@@ -35,6 +35,10 @@ public sealed class Movement : Component
     public Quaternion AIInitRot = Quaternion.Identity;
     public Quaternion AIFinalRot = Quaternion.Identity;
 
+    /// <summary>Share of a drive to or from the ramp that its leading part takes (the other part
+    /// takes the same share at the end).</summary>
+    private const float LeadShare = 0.6f;
+
     private static readonly Vector3 OneTurn = new(0f, 360f, 0f);
     private const float LungeSlowMotion = 0.7f;
 
@@ -295,7 +299,18 @@ public sealed class Movement : Component
         AI!.Transform.Position = Lerp(AIInitPos, AIFinalPos, k);
     }
 
-    private void Drive(float t) => _car.Position = Lerp(_from, _to, Factor(t));
+    // A car that changes lane on the straight line to the ramp cuts across the other car's nose. So
+    // the forward part of a drive leads on the way out and the sideways part turns in late; on the
+    // way back the car first turns out to its lane, then backs off. The end points stay exact.
+    private void Drive(float t)
+    {
+        float lead = Factor(Math.Min(1f, t / LeadShare));
+        float late = Factor(Math.Max(0f, (t - (1f - LeadShare)) / LeadShare));
+        bool outward = _to.Z >= _from.Z;
+        float along = outward ? lead : late;
+        float aside = outward ? late : lead;
+        _car.Position = new Vector3(Lerp(_from.X, _to.X, aside), Lerp(_from.Y, _to.Y, along), Lerp(_from.Z, _to.Z, along));
+    }
 
     private void Spin(float t)
     {
@@ -342,6 +357,9 @@ public sealed class Movement : Component
 
     // Exact at both ends, so a car sent back lands on the very point it left from.
     private static Vector3 Lerp(Vector3 a, Vector3 b, float k) =>
+        k <= 0f ? a : k >= 1f ? b : a + (b - a) * k;
+
+    private static float Lerp(float a, float b, float k) =>
         k <= 0f ? a : k >= 1f ? b : a + (b - a) * k;
 
     private ref Vector3 InitPos(bool player) => ref player ? ref PlayerInitPos : ref AIInitPos;

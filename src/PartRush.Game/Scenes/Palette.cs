@@ -43,7 +43,7 @@ internal static class Palette
     public static readonly Color Quiet = new(0.32f, 0.38f, 0.5f);
     public static readonly Color PlayerBar = Color.FromHex("#ff6f91");
     public static readonly Color AiBar = Color.FromHex("#5fa8ff");
-    public static readonly Color BarBack = new(1f, 1f, 1f, 0.55f);
+    public static readonly Color BarBack = new(0.1f, 0.12f, 0.2f, 0.45f);
     public static readonly Color CountdownTrack = new(0.85f, 0.87f, 0.92f);
     public static readonly Color Heart = Color.FromHex("#ff4d6d");
 
@@ -62,6 +62,13 @@ internal static class Palette
     /// <summary>A dark track or counter on a dimmed screen.</summary>
     public static readonly Color DarkTrack = new(0.1f, 0.1f, 0.14f, 0.9f);
 
-    /// <summary>The layer that dims the game under a dialog or a result screen.</summary>
+    /// <summary>The light shade over the scene behind a result screen, and the darker bands that carry its texts.</summary>
+    public static readonly Color ResultShade = new(0.02f, 0.03f, 0.08f, 0.2f);
+    public static readonly Color ResultBand = new(0.02f, 0.03f, 0.08f, 0.55f);
+
+    /// <summary>The paper pieces of the win's confetti.</summary>
+    public static readonly Color[] Confetti = [Pink, Sun, Teal, Violet, Color.FromHex("#ffffff"), Color.FromHex("#7ed957")];
+
+    /// <summary>The layer that dims the game under a dialog.</summary>
     public static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.78f);
 }

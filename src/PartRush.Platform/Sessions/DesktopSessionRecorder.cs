@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -39,12 +41,7 @@ public sealed class DesktopSessionRecorder : ISessionRecorder
         ArgumentNullException.ThrowIfNull(options);
         if (IsRecording) return false;
         IsRecording = true;
-        var line = JsonSerializer.Serialize(new Dictionary<string, string>
-        {
-            ["start"] = _clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture),
-            ["project"] = options.KeyPrefix,
-            ["version"] = _version,
-        });
+        var line = Line(_clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture), options.KeyPrefix, _version);
         _lines.Add(line);
         if (FilePath is not null)
         {
@@ -59,5 +56,21 @@ public sealed class DesktopSessionRecorder : ISessionRecorder
         }
         _log.LogInformation("session recording started ({Options})", options);
         return true;
+    }
+
+    // Written by hand rather than through the serializer: the first frame waits for this line (the
+    // recorder starts in it), and the serializer's first use costs some 15 ms.
+    private static string Line(string start, string project, string version)
+    {
+        var buffer = new ArrayBufferWriter<byte>(128);
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("start", start);
+            json.WriteString("project", project);
+            json.WriteString("version", version);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 }

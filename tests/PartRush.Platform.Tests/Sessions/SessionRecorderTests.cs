@@ -56,6 +56,23 @@ public sealed class SessionRecorderTests : IDisposable
         Assert.DoesNotContain(Key, SessionSetupOptions.FromProjectKey(Key).ToString());
     }
 
+    [Theory]
+    [InlineData("1.4.2")]
+    [InlineData("2.0.0+build \"7\" <beta> é")]
+    public void The_line_reads_as_the_serializer_writes_it(string version)
+    {
+        var clock = new FixedClock(new DateTimeOffset(2026, 12, 23, 9, 30, 5, TimeSpan.Zero));
+        var recorder = new DesktopSessionRecorder(null, version, clock);
+        recorder.StartRecording(SessionSetupOptions.FromProjectKey(Key));
+        var expected = JsonSerializer.Serialize(new Dictionary<string, string>
+        {
+            ["start"] = "2026-12-23T09:30:05.000Z",
+            ["project"] = "01234567",
+            ["version"] = version,
+        });
+        Assert.Equal(expected, Assert.Single(recorder.Lines));
+    }
+
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider
     {
         public override DateTimeOffset GetUtcNow() => now;

@@ -16,17 +16,21 @@ namespace PartRush.Game.Scenes.Gameplay;
 /// the marker over the player's car and the spinning wheels.</summary>
 public static class CarBuilder
 {
-    public static CarTypes Build(World world, SceneObject parent, string name, CarContent content, TuningContent tuning, Vector3 position)
+    /// <param name="collider">False for a car that only poses (the splash's): no body in the physics world.</param>
+    public static CarTypes Build(World world, SceneObject parent, string name, CarContent content, TuningContent tuning, Vector3 position, bool collider = true)
     {
         var car = new SceneObject(world, name, parent);
         car.Transform.LocalPosition = position;
         var types = car.AddComponent<CarTypes>();
         types.ScaleBehavior = tuning.ScaleBehavior;
 
-        var body = car.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        body.Size = Vec(content.Size);
-        body.Center = Vec(content.Center);
+        if (collider)
+        {
+            var body = car.AddComponent<RigidBody>();
+            body.IsKinematic = true;
+            body.Size = Vec(content.Size);
+            body.Center = Vec(content.Center);
+        }
 
         var variants = new List<BodyItems>(content.Variants.Count);
         foreach (var v in content.Variants)

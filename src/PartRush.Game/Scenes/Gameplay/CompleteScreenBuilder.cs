@@ -16,26 +16,28 @@ namespace PartRush.Game.Scenes.Gameplay;
 /// the reward, the plain reward, the coin counter and the coins that fly to it.</summary>
 public static class CompleteScreenBuilder
 {
-    /// <summary>Fills the complete screen (a full-canvas UI object) with its offers.</summary>
-    public static void Build(SceneObject screen)
+    /// <summary>Fills the complete screen (a full-canvas UI object) with its offers; the screen
+    /// switches <paramref name="resultView"/> on to show the winner on the ramp.</summary>
+    public static void Build(SceneObject screen, SceneObject? resultView = null)
     {
-        var bar = Frame(screen, "LEVEL COMPLETE", Palette.Gold);
+        var bar = Frame(screen, "LEVEL COMPLETE", "YOU WIN!", Palette.Gold, "WATCH A VIDEO FOR 5X COINS", resultView, confetti: 56);
 
-        var multiBtn = Offer(screen, "MultiBtn", new Vector2(0.5f, 0.47f), new Vector2(780f, 230f), Palette.Accent);
-        var play = Rect(multiBtn.Owner, "VideoIcon", anchor: new Vector2(0.14f, 0.5f), pivot: Center, size: new Vector2(120f, 120f), position: Vector2.Zero);
-        Image(play, Color.White, "arrow", raycast: true);
-        var times = Caption(multiBtn.Owner, "Multiply", "x5", new Vector2(0.33f, 0.5f), new Vector2(160f, 120f), 88f);
+        var multiBtn = Offer(screen, "MultiBtn", new Vector2(0.5f, 0.73f), new Vector2(780f, 210f), Palette.Accent);
+        var play = Rect(multiBtn.Owner, "VideoIcon", anchor: new Vector2(0.14f, 0.5f), pivot: Center, size: new Vector2(130f, 130f), position: Vector2.Zero);
+        Image(play, Color.White, "video", raycast: true);
+        var times = Caption(multiBtn.Owner, "Multiply", "x5", new Vector2(0.34f, 0.5f), new Vector2(160f, 120f), 88f);
         var multipleText = Caption(multiBtn.Owner, "MultipleText", "0", new Vector2(0.62f, 0.5f), new Vector2(260f, 120f), 96f);
         CoinIcon(multiBtn.Owner, new Vector2(0.86f, 0.5f), 96f);
 
-        var normalBtn = Offer(screen, "NormalBtn", new Vector2(0.5f, 0.61f), new Vector2(520f, 150f), Palette.Quiet);
-        var noramlText = Caption(normalBtn.Owner, "NoramlText", "0", new Vector2(0.42f, 0.5f), new Vector2(240f, 110f), 76f);
-        CoinIcon(normalBtn.Owner, new Vector2(0.72f, 0.5f), 80f);
+        var normalBtn = Offer(screen, "NormalBtn", new Vector2(0.5f, 0.855f), new Vector2(560f, 140f), Palette.Quiet);
+        Caption(normalBtn.Owner, "Collect", "COLLECT", new Vector2(0.3f, 0.5f), new Vector2(260f, 90f), 50f);
+        var noramlText = Caption(normalBtn.Owner, "NoramlText", "0", new Vector2(0.64f, 0.5f), new Vector2(180f, 100f), 70f);
+        CoinIcon(normalBtn.Owner, new Vector2(0.86f, 0.5f), 76f);
 
         var counter = CoinCounter(screen);
 
         // Coins burst out between the offers and fly up to the counter.
-        var coinsGen = Generator(screen, "CoinsGenerator", new Vector2(0.5f, 0.54f), counter, initDelay: 0f, spread: 160f, wait: 0.08f, count: 12);
+        var coinsGen = Generator(screen, "CoinsGenerator", new Vector2(0.5f, 0.79f), counter, initDelay: 0f, spread: 160f, wait: 0.08f, count: 12);
         coinsGen.coin = FlyOutTemplate(coinsGen.Owner, "Coin", "coin", Palette.Gold, new Vector2(80f, 80f), speed: 1.8f, delay: 0.15f);
 
         var reward = screen.AddComponent<MultiRewardOnVideo>();
@@ -53,10 +55,10 @@ public static class CompleteScreenBuilder
         normalBtn.AddListener(reward.NormalReward);
     }
 
-    // The balance at the top right; its coin icon is where the fly-out lands.
+    // The balance at the right, under the banner and beside the line under the title; its coin icon is where the fly-out lands.
     private static Transform CoinCounter(SceneObject screen)
     {
-        var panel = Rect(screen, "CoinCounter", anchor: TopRight, pivot: Center, size: new Vector2(340f, 110f), position: new Vector2(-210f, TopBannerStrip + 110f));
+        var panel = Rect(screen, "CoinCounter", anchor: TopRight, pivot: Center, size: new Vector2(300f, 96f), position: new Vector2(-180f, 342f));
         Image(panel, Palette.DarkTrack, "panel", 55f, raycast: true);
         var icon = CoinIcon(panel, new Vector2(0.18f, 0.5f), 86f);
         var text = Caption(panel, "CoinsText", "", new Vector2(0.6f, 0.5f), new Vector2(220f, 100f), 70f);

@@ -10,10 +10,16 @@ namespace PartRush.Game.Scenes.Gameplay;
 /// the level, with the large banner below them while it is up.</summary>
 public static class FailScreenBuilder
 {
-    /// <summary>Fills the fail screen (a full-canvas UI object) with retry and skip.</summary>
-    public static void Build(SceneObject screen)
+    /// <summary>Where the large banner's top edge comes (fraction of the height): the texts and the
+    /// offers stay above it, so there is no window on the ramp here; the rival spins behind the shade.</summary>
+    private const float LargeBannerTop = 0.6f;
+
+    /// <summary>Fills the fail screen (a full-canvas UI object) with retry and skip; the screen
+    /// switches <paramref name="resultView"/> on to show the rival's spin on the ramp.</summary>
+    public static void Build(SceneObject screen, SceneObject? resultView = null)
     {
-        var bar = Frame(screen, "LEVEL FAILED", Palette.Heart);
+        var bar = Frame(screen, "LEVEL FAILED", "THE RIVAL WON THIS TIME", Palette.Heart, "TRY AGAIN?", resultView, confetti: 0,
+            barAt: 0.27f, windowTop: LargeBannerTop, windowBottom: LargeBannerTop);
 
         var retry = Offer(screen, "NormalBtn", new Vector2(0.5f, 0.42f), new Vector2(620f, 190f), Palette.Accent);
         Caption(retry.Owner, "Caption", "RETRY", new Vector2(0.5f, 0.5f), new Vector2(560f, 140f), 92f);

@@ -67,21 +67,23 @@ public static class GameplayScene
         // ---- UI ----
         var ui = CanvasRoot(world, root);
 
-        var menu = Full(ui, "MainMenuScreen");
-        gm.MainMenuScreen = menu;
-        StartMenuBuilder.BuildStart(menu, gm);
-
         var overlay = Full(ui, "GamePlayScreen");
         gm.GamePlayScreen = overlay;
         RaceOverlayBuilder.Build(overlay, gm, player, ai, tuning.Buttons);
         RaceOverlayBuilder.BuildThemeBar(ui, gm);
 
+        // The menu comes after the race overlay and the theme caption, so its dialogs' shade covers both.
+        var menu = Full(ui, "MainMenuScreen");
+        gm.MainMenuScreen = menu;
+        StartMenuBuilder.BuildStart(menu, gm);
+
         var complete = Full(ui, "LevelCompleteScreen", active: false);
         gm.LevelCompleteScreen = complete;
         var fail = Full(ui, "LevelFailScreen", active: false);
         gm.LevelFailScreen = fail;
-        CompleteScreenBuilder.Build(complete);
-        FailScreenBuilder.Build(fail);
+        var resultView = ViewsBuilder.BuildResultView(root, tuning);
+        CompleteScreenBuilder.Build(complete, resultView.Owner);
+        FailScreenBuilder.Build(fail, resultView.Owner);
 
         gm.RatePanel = DialogsBuilder.BuildRatePanel(ui).Owner;
         MenuPanelsBuilder.Build(ui, menu);
@@ -100,6 +102,7 @@ public static class GameplayScene
         stage.Drive = movement;
         stage.Tuning = tuning;
         stage.FinishView = finishCam;
+        stage.ResultView = resultView;
     }
 
     public static LevelProperties[] BuildLevels(LevelsContent levels)

@@ -14,6 +14,7 @@ public sealed class LevelStage : Component
     public Movement Drive = null!;
     public TuningContent Tuning = null!;
     public CameraView FinishView = null!;
+    public CameraView? ResultView;
 
     /// <summary>Set once the finish area stands.</summary>
     public Transform? Ramp;
@@ -29,5 +30,6 @@ public sealed class LevelStage : Component
         }
         Drive.finishingRamp = Ramp;
         FinishView.Follow = Ramp;
+        if (ResultView is not null) ResultView.Follow = Ramp;
     }
 }

@@ -15,17 +15,24 @@ namespace PartRush.Game.Scenes.Gameplay;
 /// judges' score chart, the hearts that fly to the bars, and the theme caption above it all.</summary>
 public static class RaceOverlayBuilder
 {
+    /// <summary>Top of the points bars on the canvas: below the strip the standing banner covers,
+    /// with room for the names and points above the bars.</summary>
+    public const float BarsTop = TopBannerStrip + 55f;
+
     /// <summary>Fills the race overlay (a full-canvas UI object) and hands its parts to the
     /// controller and the cars.</summary>
     public static void Build(SceneObject overlay, GameManager gm, CarTypes player, CarTypes ai, int buttons)
     {
+        // The hearts fly under everything else on the overlay, so they slip under the bars' hearts
+        // and the judges' rows and never hide a caption.
+        var hearts = Full(overlay, "Hearts");
         var playerBar = BuildBar(overlay, "PlayerBar", "YOU", Palette.PlayerBar, left: true);
         var aiBar = BuildBar(overlay, "AIBar", "RIVAL", Palette.AiBar, left: false);
         player.Bar = playerBar;
         ai.Bar = aiBar;
         BuildSelectionPanel(overlay, gm, buttons);
         gm._Scoring = BuildScoreChart(overlay);
-        gm.HeartAnim = BuildHeartGenerator(overlay, playerBar.HeartIcon.Transform, aiBar.HeartIcon.Transform);
+        gm.HeartAnim = BuildHeartGenerator(hearts, playerBar.HeartIcon.Transform, aiBar.HeartIcon.Transform);
     }
 
     /// <summary>The theme caption. It stays in view in the menu and during the race, so it sits on
@@ -53,16 +60,20 @@ public static class RaceOverlayBuilder
     private static PointsBar BuildBar(SceneObject overlay, string name, string who, Color fill, bool left)
     {
         var anchor = left ? TopLeft : TopRight;
-        var frame = Rect(overlay, name, anchor: anchor, pivot: anchor, size: new Vector2(440f, 64f), position: new Vector2(left ? 50f : -50f, 110f));
+        var frame = Rect(overlay, name, anchor: anchor, pivot: anchor, size: new Vector2(440f, 64f), position: new Vector2(left ? 50f : -50f, BarsTop));
         Image(frame, Palette.BarBack, "panel", 32f);
         var fillObj = Full(frame, "Fill");
         var fillImage = Image(fillObj, fill, "panel", 32f);
         fillImage.Filled = true;
 
-        Label(frame, "Who", who, 38f, Color.White, anchor: left ? TopLeft : TopRight, pivot: left ? new Vector2(0f, 1f) : new Vector2(1f, 1f),
-            size: new Vector2(300f, 48f), position: new Vector2(0f, -6f), outline: true, align: left ? TextAlign.Left : TextAlign.Right);
-        var score = Label(frame, "Score", "1", 46f, Color.White, anchor: left ? TopRight : TopLeft, pivot: left ? new Vector2(1f, 1f) : new Vector2(0f, 1f),
-            size: new Vector2(160f, 52f), position: new Vector2(0f, -6f), outline: true, align: left ? TextAlign.Right : TextAlign.Left);
+        // The name and the points above the bar's outer end, side by side: "YOU 11" and "11 RIVAL".
+        var top = left ? TopLeft : TopRight;
+        var outerPivot = left ? new Vector2(0f, 1f) : new Vector2(1f, 1f);
+        var align = left ? TextAlign.Left : TextAlign.Right;
+        Label(frame, "Who", who, 38f, Color.White, anchor: top, pivot: outerPivot,
+            size: new Vector2(150f, 48f), position: new Vector2(left ? 8f : -8f, -8f), outline: true, align: align);
+        var score = Label(frame, "Score", "1", 54f, Color.White, anchor: top, pivot: outerPivot,
+            size: new Vector2(130f, 60f), position: new Vector2(left ? 112f : -150f, -4f), outline: true, align: align);
 
         var heart = Rect(frame, "HeartIcon", anchor: MiddleLeft, pivot: Center, size: new Vector2(96f, 96f), position: Vector2.Zero);
         Image(heart, Palette.Heart, "heart");

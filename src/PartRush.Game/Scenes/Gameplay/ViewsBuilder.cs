@@ -27,6 +27,14 @@ public static class ViewsBuilder
         return finishCam;
     }
 
+    /// <summary>The level-end screens' view on the ramp where the winner spins (inactive; the finish
+    /// area gives it its target, a result screen switches it on).</summary>
+    public static CameraView BuildResultView(SceneObject root, TuningContent tuning)
+    {
+        var views = root.FindChild("Views") ?? new SceneObject(root.World, "Views", root);
+        return View(root.World, views, "ResultCam", null, tuning.ResultView, active: false);
+    }
+
     /// <summary>The close-up view per slot for a car (each inactive until a part is fitted).</summary>
     public static CameraData[] BuildCloseUps(SceneObject root, CarTypes car, TuningContent tuning)
     {

@@ -60,7 +60,10 @@ public static class SplashScene
     private static void BuildBackdrop(World world, SceneObject root, GameContent content)
     {
         TrackBuilder.Build(world, root, 60f);
-        var car = CarBuilder.Build(world, root, "SplashCar", content.Cars.Player, content.Tuning, Vector3.Zero);
+        // Only the plain variant is shown, and the car only poses: nothing else of it is built.
+        var player = content.Cars.Player;
+        var plain = new CarContent { Size = player.Size, Center = player.Center, Variants = player.Variants.FindAll(IsPlain) };
+        var car = CarBuilder.Build(world, root, "SplashCar", plain, content.Tuning, Vector3.Zero, collider: false);
         car.SwitchToWholeCar(BodyStyle.Plain);
         var v = content.Tuning.MenuView;
         var view = new SceneObject(world, "SplashView", root).AddComponent<CameraView>();
@@ -69,4 +72,6 @@ public static class SplashScene
         view.LookOffset = Vec(v.Look);
         view.FieldOfView = v.Fov;
     }
+
+    private static bool IsPlain(VariantContent? v) => v?.Style == nameof(BodyStyle.Plain);
 }
