@@ -209,8 +209,8 @@ public static class FunnelTrail
         /// <summary>An ad counts once when it is shown. The mediation network reports "Show" when its
         /// interstitial is displayed and again when it is dismissed, and the direct network's rewarded
         /// video reports only its "RewardReceived"; so the first "Show" or "RewardReceived" after a
-        /// "Request" of the format is the one shown ad. The app-open ad sends no analytics event (the
-        /// ad formats of the event table have none), so the trail cannot count it.</summary>
+        /// "Request" of the format is the one shown ad. The app-open ad sends no analytics event
+        /// (<c>AdType</c> has no app-open format), so the trail cannot count it.</summary>
         private void AddAd(string format, string action)
         {
             if (format != "Interstitial" && format != "RewardedVideo") return;
