@@ -51,7 +51,7 @@ public sealed class WholeAppBotTests : IDisposable
         var funnel = GameProcess.Run(["--report", "funnel", "--data-dir", Data("a")]);
         var trail = Lines(funnel.Stdout)[^1];
         int outside = trail.GetProperty("adsOutsideLevels").GetInt32();
-        Assert.Equal(shown, Ads(trail, "interstitial") + Ads(trail, "rewarded") + Ads(trail, "appOpen") + outside);
+        Assert.Equal(shown, trail.GetProperty("ads").EnumerateObject().Sum(p => p.Value.GetInt32()) + outside);
         Assert.Equal(Ads(summary, "interstitial"), Ads(trail, "interstitial"));
 
         // The upgrade levels bought are the stored ones, and the coins spent on them came off the store.

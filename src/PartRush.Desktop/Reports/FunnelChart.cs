@@ -4,7 +4,7 @@ namespace PartRush.Desktop.Reports;
 
 /// <summary>The funnel picture, two panels over the same levels: above, how often each level was
 /// started, completed, failed, skipped and retried (grouped bars); below, the full-screen ads shown
-/// while it was in play (stacked by format). The caption tells what the trail held and how many
+/// while it was in play (interstitials and rewarded videos stacked; app-open ads leave no trail). The caption tells what the trail held and how many
 /// damaged lines were skipped.</summary>
 public static class FunnelChart
 {
@@ -57,7 +57,6 @@ public static class FunnelChart
         [
             ("interstitial", ChartStyle.Purple, l => l.Interstitials),
             ("rewarded", ChartStyle.Green, l => l.Rewarded),
-            ("app-open", ChartStyle.Sky, l => l.AppOpen),
         ];
         var baseline = new double[n];
         foreach (var format in formats)
@@ -115,7 +114,8 @@ public static class FunnelChart
         flow.Title("Level funnel from the analytics trail: where players stop, and the ads each level shows");
         flow.Axes.Left.Label.Text = "times per level";
         flow.Axes.Bottom.Label.Text = "level (as the player saw it)";
-        ads.Axes.Left.Label.Text = "ads shown";
+        // App-open ads send no analytics event, so the trail cannot show them.
+        ads.Axes.Left.Label.Text = "ads shown (no app-open)";
         ads.Axes.Bottom.Label.Text = Caption(report);
         ads.Axes.Bottom.Label.FontSize = 14;
 

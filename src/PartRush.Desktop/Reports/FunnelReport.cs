@@ -49,7 +49,7 @@ public sealed class FunnelReport
         foreach (var l in Levels)
         {
             yield return string.Create(CultureInfo.InvariantCulture,
-                $"{{\"funnelLevel\": {l.Level}, \"starts\": {l.Starts}, \"completes\": {l.Completes}, \"fails\": {l.Fails}, \"skips\": {l.Skips}, \"retries\": {l.Retries}, \"ads\": {{\"interstitial\": {l.Interstitials}, \"rewarded\": {l.Rewarded}, \"appOpen\": {l.AppOpen}}}}}");
+                $"{{\"funnelLevel\": {l.Level}, \"starts\": {l.Starts}, \"completes\": {l.Completes}, \"fails\": {l.Fails}, \"skips\": {l.Skips}, \"retries\": {l.Retries}, \"ads\": {{\"interstitial\": {l.Interstitials}, \"rewarded\": {l.Rewarded}}}}}");
         }
         var sb = new StringBuilder();
         sb.Append("{\"funnelLevels\": ").Append(Levels.Count)
@@ -60,7 +60,6 @@ public sealed class FunnelReport
           .Append(", \"retries\": ").Append(Levels.Sum(l => l.Retries))
           .Append(", \"ads\": {\"interstitial\": ").Append(Levels.Sum(l => l.Interstitials))
           .Append(", \"rewarded\": ").Append(Levels.Sum(l => l.Rewarded))
-          .Append(", \"appOpen\": ").Append(Levels.Sum(l => l.AppOpen))
           .Append("}, \"adsOutsideLevels\": ").Append(AdsOutsideLevels)
           .Append(", \"rewardedClicks\": ").Append(RewardedClicks)
           .Append(", \"damagedLines\": ").Append(DamagedTotal)

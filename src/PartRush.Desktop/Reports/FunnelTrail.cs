@@ -209,15 +209,10 @@ public static class FunnelTrail
         /// <summary>An ad counts once when it is shown. The mediation network reports "Show" when its
         /// interstitial is displayed and again when it is dismissed, and the direct network's rewarded
         /// video reports only its "RewardReceived"; so the first "Show" or "RewardReceived" after a
-        /// "Request" of the format is the one shown ad. The app-open ad is never requested through the
-        /// facade: each of its "Show" events counts.</summary>
+        /// "Request" of the format is the one shown ad. The app-open ad sends no analytics event
+        /// (<c>AdType</c> has no app-open format), so the trail cannot count it.</summary>
         private void AddAd(string format, string action)
         {
-            if (format == "AppOpen")
-            {
-                if (action == "Show") Count(format);
-                return;
-            }
             if (format != "Interstitial" && format != "RewardedVideo") return;
             if (action == "Request")
             {
@@ -238,8 +233,7 @@ public static class FunnelTrail
                 return;
             }
             if (format == "Interstitial") _current.Interstitials++;
-            else if (format == "RewardedVideo") _current.Rewarded++;
-            else _current.AppOpen++;
+            else _current.Rewarded++;
         }
 
         private LevelFunnel Row(int level)

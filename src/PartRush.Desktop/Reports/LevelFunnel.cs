@@ -22,6 +22,4 @@ public sealed class LevelFunnel
     public int Interstitials { get; internal set; }
 
     public int Rewarded { get; internal set; }
-
-    public int AppOpen { get; internal set; }
 }

@@ -76,39 +76,12 @@ public sealed class AdsContent
     public ShowBannerEnum Policy => ParseName<ShowBannerEnum>(showBanner);
 
     /// <summary>Reads and checks ads.json in <paramref name="folder"/>.</summary>
-    public static AdsContent Load(string folder)
-    {
-        var path = Path.Combine(folder, File);
-        string text;
-        try
-        {
-            text = System.IO.File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{File}: cannot be read from {path}: {e.Message}", e);
-        }
-        return Parse(text);
-    }
+    public static AdsContent Load(string folder) => Parse(ContentLoader.ReadFile(folder, File));
 
     /// <summary>Parses and checks the document given as text.</summary>
     public static AdsContent Parse(string json)
     {
-        AdsContent? ads;
-        try
-        {
-            ads = JsonSerializer.Deserialize(json, AdsContentJson.Default.AdsContent);
-        }
-        catch (JsonException e)
-        {
-            var where = e.LineNumber is long line ? $"line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1}" : "the document";
-            var message = e.Message;
-            int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-            if (cut > 0) message = message[..cut];
-            var at = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" ({e.Path})";
-            throw new ContentException($"{File}: {where}{at}: {message.Trim()}", e);
-        }
-        if (ads is null) throw new ContentException($"{File}: the document is null, not an object");
+        var ads = ContentLoader.Deserialize(File, json, AdsContentJson.Default.AdsContent);
         ads.Check();
         return ads;
     }

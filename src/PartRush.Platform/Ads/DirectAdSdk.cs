@@ -218,8 +218,7 @@ internal sealed class DirectAdSdk(AdSimulator sim) : IDirectAdSdk
     {
         Action deliver = ad.Owner switch
         {
-            DirectAd d => () => d.Raise(e, error, value, reward),
-            DirectAppOpenAd o => () => o.Raise(e, error, value, reward),
+            DirectAdObject d => () => d.Raise(e, error, value, reward),
             _ => static () => { },
         };
         sim.Emit(ad, AdNetworkKind.Direct, ad.Format, name, deliver, more);

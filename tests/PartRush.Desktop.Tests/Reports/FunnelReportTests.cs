@@ -13,7 +13,8 @@ public class FunnelReportTests : IDisposable
     // Level 1 won; level 2 failed, retried and won with an interstitial from the mediation network
     // (it reports "Show" when displayed and again when dismissed) and a rewarded x5 video; level 3
     // failed and skipped through a rewarded video of the direct network (only "RewardReceived"),
-    // then an app-open ad. An interstitial on the menu comes before any level. One line in the
+    // then an app-open ad line that the game never sends (app-open ads report nothing), which the
+    // funnel leaves out as it does a banner's. An interstitial on the menu comes before any level. One line in the
     // middle is damaged and the last one was cut short by a kill.
     private static readonly string[] AppMetrics =
     [
@@ -85,12 +86,12 @@ public class FunnelReportTests : IDisposable
         """{"time":"t","channel":"custom","name":"RewardedAd","params":{"MainMenu":"Get Coins"}}""",
     ];
 
-    // level, starts, completes, fails, skips, retries, interstitial, rewarded, app-open
+    // level, starts, completes, fails, skips, retries, interstitial, rewarded
     private static readonly int[][] Expected =
     [
-        [1, 1, 1, 0, 0, 0, 0, 0, 0],
-        [2, 2, 1, 1, 0, 1, 1, 1, 0],
-        [3, 1, 0, 1, 1, 0, 0, 1, 1],
+        [1, 1, 1, 0, 0, 0, 0, 0],
+        [2, 2, 1, 1, 0, 1, 1, 1],
+        [3, 1, 0, 1, 1, 0, 0, 1],
     ];
 
     [Theory]
@@ -117,10 +118,9 @@ public class FunnelReportTests : IDisposable
                 l.GetProperty("funnelLevel").GetInt32(), l.GetProperty("starts").GetInt32(), l.GetProperty("completes").GetInt32(),
                 l.GetProperty("fails").GetInt32(), l.GetProperty("skips").GetInt32(), l.GetProperty("retries").GetInt32(),
                 ads.GetProperty("interstitial").GetInt32(), ads.GetProperty("rewarded").GetInt32(),
-                // The game-analytics channel has no app-open format.
-                source == "app-metrics" ? ads.GetProperty("appOpen").GetInt32() : Expected[i][8],
             ];
             Assert.Equal(Expected[i], got);
+            Assert.False(ads.TryGetProperty("appOpen", out _));
         }
         var total = lines.Single(l => l.TryGetProperty("funnelLevels", out _));
         Assert.Equal(4, total.GetProperty("starts").GetInt32());
