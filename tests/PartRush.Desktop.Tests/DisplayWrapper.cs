@@ -9,7 +9,10 @@ internal static class DisplayWrapper
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         var xvfb = FindOnPath("xvfb-run");
         Skip.If(xvfb is null, "no DISPLAY and no xvfb-run: a window test needs one of them");
-        return [xvfb!, "-a", "-s", "-screen 0 1280x1024x24"];
+        // An auth file of the run's own: without one xvfb-run makes a temporary folder and, when
+        // removing it fails under load, exits 5 in place of the game's own exit code.
+        var auth = Path.Combine(Path.GetTempPath(), $"partrush-xauth-{Guid.NewGuid():N}");
+        return [xvfb!, "-a", "-f", auth, "-s", "-screen 0 1280x1024x24"];
     }
 
     private static string? FindOnPath(string name)

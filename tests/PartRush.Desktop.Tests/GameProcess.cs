@@ -43,11 +43,20 @@ internal static class GameProcess
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutMs))
+        try
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit within {timeoutMs} ms");
+            if (!p.WaitForExit(timeoutMs))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game did not exit within {timeoutMs} ms");
+            }
+            return new Result(p.ExitCode, stdout.Result, stderr.Result);
         }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        finally
+        {
+            // The wrapper's own auth file, if it was given one.
+            int auth = wrapper is null ? -1 : Array.IndexOf(wrapper.ToArray(), "-f");
+            if (auth >= 0 && auth + 1 < wrapper!.Count) File.Delete(wrapper[auth + 1]);
+        }
     }
 }

@@ -5,6 +5,7 @@ namespace PartRush.Desktop.Tests;
 
 /// <summary>The part icons as the window renders them (under Xvfb when there is no display): each
 /// fills its tile, and the styles of a slot differ clearly from each other.</summary>
+[Collection(WindowCollection.Name)]
 public class PartIconTests : IDisposable
 {
     /// <summary>The selection button's face, which the icon is seen on.</summary>

@@ -5,6 +5,7 @@ namespace PartRush.Desktop.Tests;
 
 /// <summary>Opens the real window (under Xvfb when there is no display), saves a frame of the start
 /// menu and checks what the game draws there: the sky, the cars, the menu's panels and texts.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests : IDisposable
 {
     private const int Width = 540, Height = 960;
