@@ -7,8 +7,8 @@ using PartRush.Platform.Native;
 namespace PartRush.Bench;
 
 /// <summary>A steady frame of the gameplay scene with both simulated ad networks started and idle
-/// (deterministic mode) and a loaded banner on screen, plus what the window reads to draw it. The
-/// goal is 0 bytes allocated per frame.</summary>
+/// (deterministic mode) and a loaded banner on screen, plus what the window reads to draw it; and the
+/// same with an interstitial up over the suspended game. The goal is 0 bytes allocated per frame.</summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 8, iterationCount: 12, invocationCount: 1)]
 public class AdFrameBench
@@ -20,15 +20,23 @@ public class AdFrameBench
     private readonly List<Toast> _toasts = new();
     public float Sink;
 
-    [IterationSetup]
-    public void Setup()
+    [IterationSetup(Target = nameof(Frame))]
+    public void Setup() => Prepare(fullScreen: false);
+
+    [IterationSetup(Target = nameof(FullScreenFrame))]
+    public void SetupFullScreen() => Prepare(fullScreen: true);
+
+    private void Prepare(bool fullScreen)
     {
         _ads?.Dispose();
         _game?.Dispose();
         _game = new GameBenchWorld();
         _game.StartSteadyDrive();
         var world = _game.World;
-        _ads = new AdSimulator(AdSimulation.Default(), new AdSimulatorOptions { Mode = AdSimMode.Deterministic, Seed = 1 });
+        var sim = AdSimulation.Default();
+        // Nobody closes it: the full-screen ad stays up for every measured frame.
+        if (fullScreen) sim.Viewer.Behaviour = ViewerBehaviour.Manual;
+        _ads = new AdSimulator(sim, new AdSimulatorOptions { Mode = AdSimMode.Deterministic, Seed = 1 });
         _ads.Attach(world);
         AdNetworks.Install(_ads);
         _ads.Direct.Initialize(_ => { });
@@ -39,6 +47,12 @@ public class AdFrameBench
         _ads.Mediation.LoadInterstitial("bench-inter");
         HeadlessHost.Run(world, 120, step: Step);
         if (_ads.Banners.Visible.Count != 1) throw new InvalidOperationException("the banner did not load");
+        if (fullScreen)
+        {
+            _ads.Mediation.ShowInterstitial("bench-inter");
+            HeadlessHost.Run(world, 10, step: Step);
+            if (!_ads.Overlay.IsOpen || !world.Suspended) throw new InvalidOperationException("the interstitial did not show");
+        }
         for (int i = 0; i < 60; i++) OneFrame();
     }
 
@@ -53,6 +67,12 @@ public class AdFrameBench
 
     [Benchmark(Description = "gameplay frame, both ad SDKs idle, a banner drawn", OperationsPerInvoke = Frames)]
     public void Frame()
+    {
+        for (int i = 0; i < Frames; i++) OneFrame();
+    }
+
+    [Benchmark(Description = "a full-screen ad up over the suspended game, what the window reads", OperationsPerInvoke = Frames)]
+    public void FullScreenFrame()
     {
         for (int i = 0; i < Frames; i++) OneFrame();
     }

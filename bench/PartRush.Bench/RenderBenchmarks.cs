@@ -4,13 +4,16 @@ using Microsoft.Extensions.Logging.Abstractions;
 using PartRush.Desktop.Rendering;
 using PartRush.Desktop.Showcase;
 using PartRush.Engine.Core;
+using PartRush.Platform.Ads;
+using PartRush.Platform.Native;
 using Raylib_cs;
 using EngineShape = PartRush.Engine.Rendering.Shape;
 
 namespace PartRush.Bench;
 
 /// <summary>Frames of a 1080 x 1920 window: a bare raylib loop drawing 300 shapes (the baseline)
-/// against the engine stepping and drawing the same shapes plus the full HUD. Needs a display
+/// against the engine stepping and drawing the same shapes plus the full HUD, and the same with the
+/// simulated ad networks started and a banner drawn over it all. Needs a display
 /// (run under xvfb-run, see bench/render-bench.sh).</summary>
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class RenderBenchmarks
@@ -24,6 +27,8 @@ public class RenderBenchmarks
     private Material _material;
     private (PartRush.Engine.Rendering.ShapeKind Kind, Matrix4x4 Model, Color Color)[] _bare = [];
     private Camera3D _camera;
+    private AdSimulator? _ads;
+    private AdScreenRenderer? _adScreen;
 
     [GlobalSetup]
     public void Setup()
@@ -38,6 +43,15 @@ public class RenderBenchmarks
         _world.Scenes.LoadNow(0);
         _world.Step(1f / 60f);
         _renderer = new WorldRenderer(NullLogger.Instance, UiFont.FindBoldSans());
+        _ads = new AdSimulator(AdSimulation.Default(), new AdSimulatorOptions { Mode = AdSimMode.Deterministic, Seed = 1 });
+        _ads.Attach(_world);
+        AdNetworks.Install(_ads);
+        _ads.Direct.Initialize(_ => { });
+        _ads.Mediation.InitializeSdk();
+        _ads.Direct.CreateBanner("bench-banner", DirectAdSize.SmartBanner, DirectAdPosition.Top).LoadAd(new DirectAdRequest().AddExtra("npa", "1"));
+        for (int i = 0; i < 120; i++) _world.Step(1f / 60f);
+        if (_ads.Banners.Visible.Count != 1) throw new InvalidOperationException("the banner did not load");
+        _adScreen = new AdScreenRenderer(_renderer.Font);
 
         // The bare loop draws the very same solids, posed once, with raylib alone.
         var shapes = new List<EngineShape>();
@@ -58,6 +72,7 @@ public class RenderBenchmarks
     public void Cleanup()
     {
         _renderer?.Dispose();
+        _ads?.Dispose();
         _world?.Dispose();
         Raylib.CloseWindow();
     }
@@ -85,6 +100,16 @@ public class RenderBenchmarks
         _world!.Step(1f / 60f);
         Raylib.BeginDrawing();
         _renderer!.Draw(_world);
+        Raylib.EndDrawing();
+    }
+
+    [Benchmark]
+    public void EngineFrameWithBanner()
+    {
+        _world!.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        _renderer!.Draw(_world);
+        _adScreen!.Draw(_ads, ToastBoard.Current, _world.Screen);
         Raylib.EndDrawing();
     }
 }

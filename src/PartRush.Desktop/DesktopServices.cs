@@ -26,8 +26,9 @@ internal sealed class DesktopServices : IDisposable
         var spreadsheet = new DesktopSpreadsheet(data, options.ReviewsUrl, log);
         spreadsheet.Start();
         PlatformServices.Spreadsheet = spreadsheet;
-        PlatformServices.Sessions = new DesktopSessionRecorder(data, world.Device.Version, log: log);
-        PlatformServices.Notifications = new DesktopNotifications(data, options.FromReminder, log: log);
+        // The world's clock: a recorded or replayed run's dates follow its frames.
+        PlatformServices.Sessions = new DesktopSessionRecorder(data, world.Device.Version, world.Clock, log: log);
+        PlatformServices.Notifications = new DesktopNotifications(data, options.FromReminder, world.Clock, log: log);
         return new DesktopServices(spreadsheet);
     }
 

@@ -38,6 +38,7 @@ public static class HostCommandLine
         var autoplay = new Option<int?>("--autoplay") { Description = "The bot plays N levels through the UI, printing one JSON line per level", HelpName = "N" };
         var bot = new Option<string>("--bot") { Description = "How the bot picks parts: theme, random or idle", HelpName = "theme|random|idle" };
         var onFail = new Option<string>("--on-fail") { Description = "What the bot presses on the fail screen: retry or skip", HelpName = "retry|skip" };
+        var upgrades = new Option<bool>("--upgrades") { Description = "With --autoplay: before each level the bot opens the upgrade panel and buys what it can afford" };
         var offer = new Option<string>("--offer") { Description = "What the bot takes on the complete screen: the x5 video offer or the plain coins", HelpName = "x5|plain" };
         var remote = new Option<string>("--remote-settings") { Description = "Fetch the remote settings from this http(s) address or file at start", HelpName = "URL|FILE" };
         var adSim = new Option<string>("--ad-sim") { Description = "The ad simulation document (fill, latency, viewer); default content/ad-sim.json", HelpName = "FILE" };
@@ -55,6 +56,8 @@ public static class HostCommandLine
         var rate = new Option<int?>("--rate") { Description = "With --autoplay: the bot gives N stars (1 to 5) and a review when the rating dialog opens (default: it closes the dialog)", HelpName = "N" };
         var review = new Option<string>("--review") { Description = "With --rate: the review the bot types (default \"Fun game\")", HelpName = "TEXT" };
         var showcase = new Option<bool>("--showcase") { Description = "Play the renderer's demo scene in place of the game" };
+        var record = new Option<string>("--record") { Description = "Write the run's seed, options, content fingerprint and every input to FILE", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { Description = "Play a recording back (headless or in the window) and reproduce its run", HelpName = "FILE" };
         var iconSheet = new Option<string>("--icon-sheet") { Description = "Save every part icon as a PNG into DIR, then exit", HelpName = "DIR" };
         var audioOut = new Option<string>("--audio-out") { Description = "Write the game's own sound mix, on the game clock, to a WAV file (also headless)", HelpName = "FILE" };
 
@@ -62,7 +65,7 @@ public static class HostCommandLine
         {
             dataDir, content, headless, fixedStep, seed, width, height, fullscreen, offline, screenshot, at, frames, devLevel, devSpeed,
             autoplay, bot, onFail, report, plot, reviewsUrl, fromReminder, quality, showcase, remote, adSim, adDemo, rate, review, iconSheet, audioOut,
-            offer,
+            offer, upgrades, record, replay,
         };
         if (GivenTwice(root, args) is string twice) return new Outcome(null, $"{twice}: given twice; give it once", false);
         var result = root.Parse(args);
@@ -93,6 +96,7 @@ public static class HostCommandLine
               ?? (result.GetValue(showcase) && result.GetResult(autoplay) is not null ? "--showcase: the bot plays the game, not the showcase" : null)
               ?? BotOnly(result, autoplay, bot) ?? BotOnly(result, autoplay, onFail) ?? BotOnly(result, autoplay, rate)
               ?? BotOnly(result, autoplay, offer)
+              ?? (result.GetValue(upgrades) && result.GetResult(autoplay) is null ? "--upgrades: only used with --autoplay" : null)
               ?? (result.GetValue(rate) is int stars && stars is < 1 or > 5 ? $"--rate: {Token(result, rate)} is not a number of stars from 1 to 5" : null)
               ?? (result.GetResult(review) is not null && result.GetResult(rate) is null ? "--review: only used with --rate" : null)
               ?? RemoteSource(result.GetValue(remote))
@@ -103,7 +107,9 @@ public static class HostCommandLine
               ?? (result.GetResult(reviewsUrl) is not null && ReviewsAddress(result.GetValue(reviewsUrl)) is null
                   ? $"--reviews-url: {Token(result, reviewsUrl)} is not an http or https address" : null)
               ?? (result.GetResult(adSim) is not null && string.IsNullOrWhiteSpace(result.GetValue(adSim)) ? "--ad-sim: the file name is empty" : null)
-              ?? OneOf(result, adDemo, Showcase.AdDemo.Items);
+              ?? OneOf(result, adDemo, Showcase.AdDemo.Items)
+              ?? Named(result, record) ?? Named(result, replay)
+              ?? ReplayAlone(root, result, replay, headless, dataDir, screenshot, at, record);
         if (error is not null) return new Outcome(null, error, false);
 
         AutoplaySettings? play = result.GetValue(autoplay) is int levels
@@ -113,6 +119,7 @@ public static class HostCommandLine
                 Bot = result.GetValue(bot) switch { "random" => BotStrategy.Random, "idle" => BotStrategy.Idle, _ => BotStrategy.Theme },
                 OnFail = result.GetValue(onFail) == "skip" ? FailChoice.Skip : FailChoice.Retry,
                 Offer = result.GetValue(offer) == "x5" ? OfferChoice.X5 : OfferChoice.Plain,
+                Upgrades = result.GetValue(upgrades),
                 BalanceReport = result.GetValue(report) == "balance",
                 BalancePlot = result.GetValue(report) == "balance" ? result.GetValue(plot) : null,
                 Rate = result.GetValue(rate),
@@ -147,8 +154,27 @@ public static class HostCommandLine
             Showcase = result.GetValue(showcase),
             IconSheet = result.GetValue(iconSheet),
             AudioOut = result.GetValue(audioOut),
+            Record = result.GetValue(record),
+            Replay = result.GetValue(replay),
+            Args = args,
         };
         return new Outcome(options, null, false);
+    }
+
+    private static string? Named(ParseResult r, Option<string> option) =>
+        r.GetResult(option) is not null && string.IsNullOrWhiteSpace(r.GetValue(option)) ? $"{option.Name}: the file name is empty" : null;
+
+    /// <summary>A replay takes its options from the recording: only where it plays (headless or the
+    /// window, the data folder, a screenshot, a new recording) may be given beside it.</summary>
+    private static string? ReplayAlone(RootCommand root, ParseResult r, Option<string> replay, params Option[] allowed)
+    {
+        if (r.GetResult(replay) is null) return null;
+        foreach (var option in root.Options)
+        {
+            if (option == replay || Array.IndexOf(allowed, option) >= 0 || r.GetResult(option) is not { Implicit: false }) continue;
+            return $"{option.Name}: not with --replay (the recording holds the run's options; beside it go --headless, --data-dir, --screenshot, --at and --record)";
+        }
+        return null;
     }
 
     private static Uri? ReviewsAddress(string? text) =>

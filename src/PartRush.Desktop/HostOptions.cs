@@ -73,6 +73,15 @@ public sealed record HostOptions
 
     /// <summary>PNG of the funnel chart, or null for the JSON lines only.</summary>
     public string? FunnelPlot { get; init; }
+    /// <summary>Where the run's recording goes (<c>--record FILE</c>): seed, options, content fingerprint and every input.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The recording to play back (<c>--replay FILE</c>); its own options replace the command line's.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The command line as given (a recording keeps it).</summary>
+    public IReadOnlyList<string> Args { get; init; } = [];
+
     /// <summary>Plays the renderer's demo scene in place of the game.</summary>
     public bool Showcase { get; init; }
 

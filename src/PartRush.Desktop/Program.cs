@@ -7,6 +7,7 @@ using PartRush.Desktop.Device;
 using PartRush.Desktop.Hosting;
 using PartRush.Desktop.Rendering;
 using PartRush.Desktop.Reports;
+using PartRush.Desktop.Replay;
 using PartRush.Engine;
 using PartRush.Engine.Core;
 using PartRush.Engine.Hosting;
@@ -43,6 +44,21 @@ public static class Program
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Action<int>? levelEnded = null)
     {
         if (options.FunnelReport) return FunnelCommand.Run(options.DataDir, options.FunnelPlot, output, error);
+        SessionRecording? replaying = null;
+        if (options.Replay is not null)
+        {
+            try
+            {
+                (options, replaying) = SessionReplay.Resolve(options);
+                SessionReplay.PrepareDataFolder(options.DataDir!, replaying);
+            }
+            catch (Exception e) when (e is ReplayException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error.WriteLine($"PartRush: --replay: {OneLine(e.Message)}; not replayed");
+                return UsageError;
+            }
+        }
+        options = SessionReplay.PrepareRecord(options);
         // Content, sounds and the loggers are made on workers while the window opens (which raylib
         // does on this thread only).
         var content = GameLauncher.Preload(options);
@@ -61,6 +77,10 @@ public static class Program
             return UsageError;
         }
 
+        var startFiles = options.Record is null ? null : SessionReplay.ReadStartFiles(data);
+        // A recorded or replayed run reads the date from its frames, so the dates it keeps replay too.
+        var clock = replaying is not null ? new FrameClock(replaying.Start) : options.Record is not null ? new FrameClock(DateTimeOffset.UtcNow) : null;
+
         // The window library crashes without a display before it can say so: ask first.
         if (!options.Headless && WindowHost.DisplayProblem() is string why)
         {
@@ -71,7 +91,7 @@ public static class Program
         // The world and its scene are built on a worker while the window opens; the sound device
         // joins once the window is there.
         var late = options.Headless ? null : new LateAudioBackend();
-        var built = Task.Run(() => Build(options, data, loggersReady.GetAwaiter().GetResult(), late, content));
+        var built = Task.Run(() => Build(options, data, loggersReady.GetAwaiter().GetResult(), late, content, clock));
         bool windowOpen = options.Headless || WindowHost.Open(options);
         var made = built.GetAwaiter().GetResult();
         var (world, device, log) = (made.World, made.Device, made.Log);
@@ -94,16 +114,22 @@ public static class Program
                 device.RefreshRate = world.Screen.RefreshRate = WindowHost.MonitorRefreshRate();
                 late.Inner = new RaylibAudioBackend(log);
             }
-            var bot = options.Autoplay is { } orders ? new AutoplayBot(world, orders, output, options.Seed ?? 0) : null;
+            using var recorder = options.Record is { } recordTo ? StartRecording(world, options, recordTo, startFiles!, clock!.Start, log) : null;
+            var replay = replaying is null ? null : new ReplayPlayer(world, replaying);
+            if (replay is not null) log.LogInformation("replaying {File} ({Frames} frames) in {Data}", options.Replay, replaying!.LastFrame, options.DataDir);
+            // On a replay the bot only watches: the recording presses its buttons.
+            var bot = options.Autoplay is { } orders ? new AutoplayBot(world, orders, output, options.Seed ?? 0, observe: replay is not null) : null;
             if (options.Headless)
             {
-                if (bot is not null) return Leave(world, AutoplayRunner.RunHeadless(world, bot, output, error, levelEnded));
-                var run = HeadlessHost.Run(world, options.Frames ?? long.MaxValue);
+                if (bot is not null) return Leave(world, AutoplayRunner.RunHeadless(world, bot, output, error, levelEnded, replay));
+                var run = replay is null
+                    ? HeadlessHost.Run(world, options.Frames ?? long.MaxValue)
+                    : HeadlessHost.Run(world, until: _ => replay.Finished, beforeFrame: _ => replay.BeforeStep());
                 log.LogInformation("headless run ended after {Frames} frames ({Reason})", run.Frames, run.Reason);
                 return Leave(world, 0);
             }
             var wall = Stopwatch.StartNew();
-            int code = Leave(world, new WindowHost(log, options, fontLookup).Run(world, device, bot, ads));
+            int code = Leave(world, new WindowHost(log, options, fontLookup).Run(world, device, bot, ads, replay));
             // A screenshot (or a closed window) can end the run before the bot has played its levels.
             if (bot is null || !(bot.Finished || bot.Failure is not null)) return code;
             int played = AutoplayRunner.Finish(bot, output, error, wall.Elapsed.TotalSeconds);
@@ -131,7 +157,7 @@ public static class Program
 
     /// <summary>The device, the world, the platform services and the scenes; safe off the main thread
     /// (it touches no window).</summary>
-    private static Built Build(HostOptions options, string data, ILoggerFactory loggers, LateAudioBackend? late, Task<GameContent?> content)
+    private static Built Build(HostOptions options, string data, ILoggerFactory loggers, LateAudioBackend? late, Task<GameContent?> content, FrameClock? clock)
     {
         var log = loggers.CreateLogger("PartRush.Host");
         var gameLog = new GameLog(loggers.CreateLogger("PartRush"));
@@ -144,6 +170,7 @@ public static class Program
             Prefs = new PreferenceStore(Path.Combine(data, "prefs.json"), gameLog),
             Remote = new RemoteSettings(data, gameLog),
             Device = device,
+            Clock = clock,
             AudioBackend = mix ?? (IAudioBackend?)late,
             LoggerFactory = loggers,
             // The window's own size replaces these before the first frame.
@@ -151,6 +178,7 @@ public static class Program
             ScreenHeight = options.Height,
         });
         device.Post = world.Post;
+        clock?.Follow(world);
         if (mix is not null) mix.Clock = () => world.Time.RealTime;
         AnalyticsChannels.Configure(data);
         StartRemoteSettings(world, options);
@@ -183,6 +211,14 @@ public static class Program
     {
         world.SetFocus(false);
         return code;
+    }
+
+    private static InputRecorder StartRecording(World world, HostOptions options, string path, IReadOnlyDictionary<string, string> startFiles,
+        DateTimeOffset start, ILogger log)
+    {
+        var recorder = new InputRecorder(world, path, SessionReplay.Header(options, world, startFiles, start), log);
+        log.LogInformation("recording the run to {File} (seed {Seed})", Path.GetFullPath(path), options.Seed);
+        return recorder;
     }
 
     /// <summary>Fetches the remote settings in the background. A deterministic run waits for the

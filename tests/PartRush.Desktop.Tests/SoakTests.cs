@@ -3,7 +3,8 @@ using PartRush.Desktop.Autoplay;
 
 namespace PartRush.Desktop.Tests;
 
-/// <summary>Hundreds of levels in one process: nothing breaks, nothing leaks, every level is reported once.</summary>
+/// <summary>Hundreds of levels in one process with the ads on: nothing breaks, nothing leaks, every
+/// level is reported once, every ad shown is closed and the analytics trail agrees.</summary>
 public class SoakTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("partrush-soak-").FullName;
@@ -51,6 +52,22 @@ public class SoakTests : IDisposable
         Assert.Equal(levels, starts);
         Assert.Equal(levels, ends);
         Assert.Equal(complete, progression.Count(e => e.GetProperty("status").GetString() == "Complete"));
+
+        // With the ads on: every full-screen ad shown was closed again, and the analytics trail
+        // counts the same ads as the levels' lines.
+        var shown = s.GetProperty("ads");
+        int total = shown.EnumerateObject().Sum(p => p.Value.GetInt32());
+        Assert.True(shown.GetProperty("interstitial").GetInt32() > 0, lines[^1]);
+        Assert.Equal(total, s.GetProperty("adsClosed").GetInt32());
+        foreach (var format in new[] { "interstitial", "rewarded", "appOpen" })
+            Assert.Equal(shown.GetProperty(format).GetInt32(),
+                lines[..^1].Sum(l => JsonDocument.Parse(l).RootElement.GetProperty("ads").GetProperty(format).GetInt32()));
+        var funnelOut = new StringWriter();
+        Assert.Equal(0, Program.Run(new HostOptions { FunnelReport = true, DataDir = _data }, funnelOut, new StringWriter()));
+        using var funnel = JsonDocument.Parse(funnelOut.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+        var trail = funnel.RootElement;
+        Assert.Equal(total, trail.GetProperty("ads").EnumerateObject().Sum(p => p.Value.GetInt32()) + trail.GetProperty("adsOutsideLevels").GetInt32());
+        Assert.Equal(0, trail.GetProperty("damagedLines").GetInt32());
 
         Assert.True(heapAt300 <= heapAt50 * 1.10, $"the heap grew from {heapAt50} to {heapAt300} bytes between levels 50 and 300");
     }

@@ -61,6 +61,22 @@ public sealed class AdsRewardedFlowTests
     }
 
     [Fact]
+    public void An_ask_while_another_probe_runs_still_gets_its_video()
+    {
+        using var f = new AdFlowWorld(Fill(mediation: true, direct: true));
+        var waiter = Waiter(f);
+        // Another caller's probe is under way (an interstitial's, say).
+        f.Kit.Probe.CheckInternetConnection((_, _) => { });
+        Assert.True(f.Kit.Probe.busy);
+
+        WatchRewardedVideoAd_Vrex.instance!.CallRewardedAd();
+        f.Kit.StepSeconds(1f);
+        Assert.True(f.Sim.Overlay.IsOpen);
+        f.WatchAd();
+        Assert.Equal([Watched], waiter.Heard);
+    }
+
+    [Fact]
     public void Without_reachability_the_failure_comes_at_once_with_its_toast_and_no_probe_or_event()
     {
         using var f = new AdFlowWorld();

@@ -10,13 +10,14 @@ using PartRush.Game.Scenes.Gameplay;
 using PartRush.Game.Scenes.Splash;
 using PartRush.Game.Shell;
 using PartRush.Platform.Ads;
+using PartRush.Platform.Native;
 
 namespace PartRush.Desktop.Autoplay;
 
 /// <summary>Plays levels through the real UI, as a player would: it looks at what the screen shows
 /// and presses buttons by sending pointer presses and releases to the input, never by calling the
 /// handlers. The host calls <see cref="BeforeStep"/> and <see cref="AfterStep"/> around every frame.</summary>
-public sealed class AutoplayBot
+public sealed partial class AutoplayBot
 {
     private readonly World _world;
     private readonly AutoplaySettings _settings;
@@ -45,10 +46,26 @@ public sealed class AutoplayBot
     private const int NoVideoFrames = 180;
     private const int NoRewardFrames = 30;
     private Splash? _splash;
+    private readonly AdTally _tally = new();
+    private AdCounts _adsBefore;
+    private LevelRecord? _pending;
+    private int _coinsBeforePay = -1;
+    private int _paid;
+    private double _levelStartedReal;
+    private long _askedAt = -1;
+    private int _rewardedAtAsk, _toastsAtAsk, _asks, _unanswered;
+
+    /// <summary>Frames a video ask may take to end in a video or a notice (a toast).</summary>
+    private const int AskAnswerFrames = 600;
     private MainMenuButtons_Vrex? _menu;
 
-    public AutoplayBot(World world, AutoplaySettings settings, TextWriter output, int seed)
+    private readonly bool _observe;
+
+    /// <param name="observe">Watch only: decide and print as always, but press nothing (a replay's
+    /// recording feeds the very presses this bot made when it was recorded).</param>
+    public AutoplayBot(World world, AutoplaySettings settings, TextWriter output, int seed, bool observe = false)
     {
+        _observe = observe;
         _world = world;
         _settings = settings;
         _out = output;
@@ -73,7 +90,7 @@ public sealed class AutoplayBot
         var input = _world.Input;
         if (_releasePending)
         {
-            input.ReleasePointer(_releaseAt);
+            if (!_observe) input.ReleasePointer(_releaseAt);
             _releasePending = false;
             // A player's taps come a moment apart; a tap that was lost (a dialog opened under it) is tried again.
             _cooldown = 8;
@@ -124,6 +141,7 @@ public sealed class AutoplayBot
         }
         if (gm.MainMenuScreen.ActiveInHierarchy)
         {
+            if (_settings.Upgrades && Shop(gm)) return;
             var start = StartButton(gm.MainMenuScreen);
             if (start is not null) Press(start);
             return;
@@ -147,7 +165,7 @@ public sealed class AutoplayBot
             if (!button.Interactable || !button.IsActiveAndEnabled || !Reachable(button)) return;
             if (!_recorded) Record(gm, "fail", 0);
             _recorded = true;
-            Press(button);
+            if (Press(button) && _settings.OnFail == FailChoice.Skip) NoteVideoAsk();
             return;
         }
         if (_settings.Bot != BotStrategy.Idle && gm.SelectionPanel.ActiveInHierarchy && gm.PlayerMovement.CanMove)
@@ -166,11 +184,17 @@ public sealed class AutoplayBot
     public void AfterStep()
     {
         if (Finished || Failure is not null) return;
+        _tally.Observe(AdNetworks.Installed?.Overlay);
+        if (_askedAt >= 0) WatchVideoAsk();
         int loads = _world.Scenes.LoadCount;
         if (loads != _seenLoads)
         {
             _seenLoads = loads;
+            // The level is over once the next one loads: its payment is stored and its ads are closed.
+            FinishPending();
+            ResetShop();
             _levelStartedAt = _world.Time.Time;
+            _levelStartedReal = _world.Time.RealTime;
             _pickedTask = 0;
             _recorded = false;
             _releasePending = false;
@@ -185,9 +209,12 @@ public sealed class AutoplayBot
             if (_records.Count >= _settings.Levels) Finished = true;
             return;
         }
-        if (_world.Time.Time - _levelStartedAt > _settings.LevelTimeoutSeconds)
+        // Behind an ad or a pause game time stands still: real time bounds those too.
+        if (_world.Time.Time - _levelStartedAt > _settings.LevelTimeoutSeconds
+            || _world.Time.RealTime - _levelStartedReal > _settings.LevelTimeoutSeconds * 2)
         {
             var gm = GameManager.instance;
+            FinishPending();
             Failure = $"level {ShownLevel()} has not ended after {_settings.LevelTimeoutSeconds:0} s of game time; it is in state {Describe(gm, _level)}";
         }
     }
@@ -195,6 +222,7 @@ public sealed class AutoplayBot
     /// <summary>The closing line: counts and times of the run.</summary>
     public string Summary(double wallSeconds)
     {
+        FinishPending();
         int complete = 0, fail = 0, coins = 0;
         foreach (var r in _records)
         {
@@ -207,8 +235,16 @@ public sealed class AutoplayBot
           .Append(", \"complete\": ").Append(complete)
           .Append(", \"fail\": ").Append(fail)
           .Append(", \"coins\": ").Append(coins)
+          .Append(", \"paid\": ").Append(_paid)
+          .Append(", \"ads\": ").Append(_tally.Snapshot().Json())
+          .Append(", \"adsClosed\": ").Append(_tally.Closed)
+          .Append(", \"upgrades\": ").Append(UpgradeLevelsBought())
+          .Append(", \"toasts\": ").Append(ToastBoard.Current.Shown)
+          .Append(", \"videoAsks\": ").Append(_asks)
+          .Append(", \"videoAsksUnanswered\": ").Append(_unanswered)
           .Append(", \"wallSeconds\": ").Append(Num(wallSeconds))
           .Append(", \"gameSeconds\": ").Append(Num(_world.Time.Time))
+          .Append(", \"unscaledSeconds\": ").Append(Num(_world.Time.RealTime))
           .Append('}');
         return sb.ToString();
     }
@@ -251,7 +287,23 @@ public sealed class AutoplayBot
             _world.Time.Time - _levelStartedAt,
             level?.difficulty ?? 1);
         _records.Add(rec);
-        // The line goes out before the payment is pressed, so what was printed is never less than what was stored.
+        if (_coinsBeforePay < 0) _coinsBeforePay = GameData.Coins;
+        // Printed once the level is over (the next level loads), with what was paid and the ads seen.
+        _pending = rec;
+    }
+
+    /// <summary>Prints the level that ended: its line with the coins the store gained since its
+    /// payment was pressed and the full-screen ads shown since the line before.</summary>
+    private void FinishPending()
+    {
+        if (_pending is not { } rec) return;
+        _pending = null;
+        int paid = Math.Max(0, GameData.Coins - _coinsBeforePay);
+        _coinsBeforePay = -1;
+        _paid = Saturating.Add(_paid, paid);
+        var now = _tally.Snapshot();
+        var ads = now - _adsBefore;
+        _adsBefore = now;
         _out.WriteLine("{\"level\": " + rec.Level
             + ", \"theme\": \"" + rec.Theme + "\""
             + ", \"tasks\": " + rec.Tasks
@@ -259,9 +311,34 @@ public sealed class AutoplayBot
             + ", \"aiPoints\": " + rec.AiPoints
             + ", \"outcome\": \"" + rec.Outcome + "\""
             + ", \"coins\": " + rec.Coins
+            + ", \"paid\": " + paid
+            + ", \"ads\": " + ads.Json()
             + ", \"gameSeconds\": " + Num(rec.GameSeconds) + "}");
         _out.Flush();
     }
+
+    /// <summary>A press that asks for a rewarded video: it must end in a video or a notice.</summary>
+    private void NoteVideoAsk()
+    {
+        if (_askedAt >= 0) WatchVideoAsk(force: true);
+        _askedAt = _frame;
+        _asks++;
+        _rewardedAtAsk = _tally.Rewarded;
+        _toastsAtAsk = ToastBoard.Current.Shown;
+    }
+
+    private void WatchVideoAsk(bool force = false)
+    {
+        if (_tally.Rewarded > _rewardedAtAsk || ToastBoard.Current.Shown > _toastsAtAsk) _askedAt = -1;
+        else if (force || _frame - _askedAt > AskAnswerFrames)
+        {
+            _unanswered++;
+            _askedAt = -1;
+        }
+    }
+
+    /// <summary>Full-screen ads shown so far, by format.</summary>
+    public AdTally Ads => _tally;
 
     /// <summary>The x5 offer: press it, watch what comes, and print the coins once they are paid.
     /// False once the bot has given the video up and takes the plain offer instead.</summary>
@@ -271,7 +348,12 @@ public sealed class AutoplayBot
         if (_videoAskedAt < 0)
         {
             if (_offerSeenAt < 0) _offerSeenAt = _frame;
-            if (Press(offer.MultiBtn)) _videoAskedAt = _frame;
+            if (Press(offer.MultiBtn))
+            {
+                _videoAskedAt = _frame;
+                NoteVideoAsk();
+                _coinsBeforePay = GameData.Coins;
+            }
             // An offer that cannot be pressed is given up like a video that never comes.
             else if (_frame - _offerSeenAt > NoVideoFrames) _videoGaveUp = true;
             return !_videoGaveUp;
@@ -310,7 +392,7 @@ public sealed class AutoplayBot
 
     private void PressAt(Vector2 at)
     {
-        _world.Input.PressPointer(at);
+        if (!_observe) _world.Input.PressPointer(at);
         _releasePending = true;
         _releaseAt = at;
     }
@@ -337,8 +419,8 @@ public sealed class AutoplayBot
         {
             if (_world.Ui.FocusedInput == field)
             {
-                // What the window host does with the keys typed this frame.
-                field.Type(new string('\b', field.Text.Length) + _settings.Review);
+                // Typed through the input, as the window host types the keys: the field takes it in the next frame.
+                if (!_observe) _world.Input.Type(new string('\b', field.Text.Length) + _settings.Review);
                 return;
             }
             PressAt(_world.Ui.WindowCenterOf(field.Owner));
@@ -375,9 +457,16 @@ public sealed class AutoplayBot
         return null;
     }
 
-    private static string Describe(GameManager? gm, LevelProperties? level)
+    private string Describe(GameManager? gm, LevelProperties? level)
     {
+        if (AdNetworks.Installed?.Overlay is { IsOpen: true } ad)
+            return $"a full-screen ad ({ad.Title}, {ad.UnitId}, {ad.CountdownSeconds} s left) covers the game";
+        if (_world.Paused) return "paused (the pause panel is up)";
+        if (_world.Scenes.ActiveIndex == SplashScene.BuildIndex) return "splash" + (_splash is { PP.ActiveInHierarchy: true } ? ", the privacy notice up" : "");
         if (gm is null) return "no level controller";
+        if (_menu is { GDPRPanel.ActiveInHierarchy: true }) return "menu, the consent panel up";
+        if (gm.RatePanel is { ActiveInHierarchy: true }) return "menu, the rating dialog up";
+        if (_upgrades is { } up && up.Owner.ActiveInHierarchy) return "menu, the upgrade panel up";
         if (gm.MainMenuScreen.ActiveInHierarchy) return "menu";
         if (gm.LevelCompleteScreen.ActiveInHierarchy) return "complete screen";
         if (gm.LevelFailScreen.ActiveInHierarchy) return "fail screen";

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PartRush.Desktop.Replay;
 using PartRush.Desktop.Reports;
 using PartRush.Engine.Core;
 using PartRush.Engine.Hosting;
@@ -11,7 +12,9 @@ public static class AutoplayRunner
 {
     /// <summary>Plays and prints; returns the exit code (0 all levels ended, 1 a failure).</summary>
     /// <param name="levelEnded">Called after each level's line with the number of levels played so far.</param>
-    public static int RunHeadless(World world, AutoplayBot bot, TextWriter output, TextWriter error, Action<int>? levelEnded = null)
+    /// <param name="replay">On a replay, the recording that feeds the input (the bot only watches); the
+    /// run also ends where the recording does.</param>
+    public static int RunHeadless(World world, AutoplayBot bot, TextWriter output, TextWriter error, Action<int>? levelEnded = null, ReplayPlayer? replay = null)
     {
         var wall = Stopwatch.StartNew();
         int reported = 0;
@@ -25,10 +28,14 @@ public static class AutoplayRunner
                     reported = bot.Records.Count;
                     levelEnded?.Invoke(reported);
                 }
-                return bot.Finished || bot.Failure is not null;
+                return bot.Finished || bot.Failure is not null || replay is { Finished: true };
             }
 
-            var run = HeadlessHost.Run(world, beforeFrame: _ => bot.BeforeStep(), until: _ => AfterFrame());
+            var run = HeadlessHost.Run(world, beforeFrame: _ =>
+            {
+                replay?.BeforeStep();
+                bot.BeforeStep();
+            }, until: _ => AfterFrame());
             // The game's own quit ends the run before the bot has seen that last frame.
             if (run.Reason == HeadlessStop.Quit) AfterFrame();
         }

@@ -13,6 +13,10 @@ public sealed record AutoplaySettings
     /// when the video fails or none comes.</summary>
     public OfferChoice Offer { get; init; } = OfferChoice.Plain;
 
+    /// <summary>Open the upgrade panel on the menu before each level and buy what can be afforded
+    /// (coins first; a video when <see cref="Offer"/> is x5 and the coins are short).</summary>
+    public bool Upgrades { get; init; }
+
     /// <summary>Print per-level win rates and mean points after the run.</summary>
     public bool BalanceReport { get; init; }
 

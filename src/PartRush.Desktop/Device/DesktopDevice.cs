@@ -171,7 +171,7 @@ public sealed class DesktopDevice : IDeviceServices
         return "desktop";
     }
 
-    private static string ReadVersion()
+    internal static string ReadVersion()
     {
         var asm = typeof(DesktopDevice).Assembly;
         var info = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;

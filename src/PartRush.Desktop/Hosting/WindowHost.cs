@@ -5,6 +5,7 @@ using PartRush.Desktop.Autoplay;
 using PartRush.Desktop.Device;
 using PartRush.Desktop.Input;
 using PartRush.Desktop.Rendering;
+using PartRush.Desktop.Replay;
 using PartRush.Engine.Core;
 using PartRush.Engine.Input;
 using PartRush.Game.Scenes.Gameplay;
@@ -65,7 +66,9 @@ internal sealed class WindowHost
     /// <param name="bot">The autoplay bot, pressing buttons through the same input as the mouse; the run
     /// ends when it has played its levels.</param>
     /// <param name="ads">The simulated ad networks: their banners, full-screen ads and F1 panel are drawn over the game.</param>
-    public int Run(World world, DesktopDevice device, AutoplayBot? bot = null, AdSimulator? ads = null)
+    /// <param name="replay">A recording to play back: it feeds the input and sets the size; the mouse,
+    /// keys and focus of this window are not heard, and the run ends where the recording does.</param>
+    public int Run(World world, DesktopDevice device, AutoplayBot? bot = null, AdSimulator? ads = null, ReplayPlayer? replay = null)
     {
         // The world that is played owns the vibrator made for it: the view shakes with its pulses.
         using var renderer = new WorldRenderer(_log, _fontLookup.GetAwaiter().GetResult(), DesktopVibrator.Instance);
@@ -87,6 +90,8 @@ internal sealed class WindowHost
                     Raylib.SetTargetFPS(Math.Max(1, fps));
                 }
                 bool backTapped = false, panelTapped = false;
+                var keyActions = InputAction.None;
+                bool typing = world.Ui.FocusedInput is not null;
                 // raylib queues every key press, however short; its frame-to-frame state would miss a quick tap.
                 for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
                 {
@@ -97,14 +102,25 @@ internal sealed class WindowHost
                     }
                     else if (key == KeyboardKey.Escape && !Raylib.IsKeyDown(KeyboardKey.Escape)) backTapped = true;
                     else if (key == KeyboardKey.F1) panelTapped = true;
+                    // In a text field the keys type; only Enter still presses the screen's main button (send).
+                    else if (!typing || key is KeyboardKey.Enter or KeyboardKey.KpEnter) keyActions |= KeyBindings.ForKey(key);
                 }
-                if (Raylib.IsWindowResized() || world.Screen.Width != Raylib.GetScreenWidth() || world.Screen.Height != Raylib.GetScreenHeight())
+                if (replay is not null)
+                {
+                    replay.BeforeStep();
+                    // The recording's size rules: the window follows it.
+                    if (world.Screen.Width != Raylib.GetScreenWidth() || world.Screen.Height != Raylib.GetScreenHeight())
+                        Raylib.SetWindowSize(world.Screen.Width, world.Screen.Height);
+                }
+                else if (Raylib.IsWindowResized() || world.Screen.Width != Raylib.GetScreenWidth() || world.Screen.Height != Raylib.GetScreenHeight())
                     SyncSize(world, device);
                 bool nowFocused = HasFocus();
-                if (nowFocused != focused)
+                if (nowFocused != focused && replay is null)
                 {
                     focused = nowFocused;
-                    world.SetFocus(focused);
+                    world.Input.ChangeFocus(focused);
+                    // A window left behind pauses, as the phone's game does when the player leaves it.
+                    if (!focused && !world.Paused && !world.Suspended) world.Input.TriggerAction(InputAction.Pause, world.Input.LastDevice);
                 }
                 if (panel is not null && panelTapped) panel.IsOpen = !panel.IsOpen;
                 // While the simulator panel is open it takes the mouse; the game gets none of it.
@@ -113,7 +129,7 @@ internal sealed class WindowHost
                     buttons?.Discard();
                     if (Raylib.IsMouseButtonPressed(MouseButton.Left)) panel.Click(Raylib.GetMousePosition());
                 }
-                else FeedInput(world, buttons, backTapped);
+                else if (replay is null) FeedInput(world, buttons, backTapped, keyActions);
                 bot?.BeforeStep();
 
                 world.Step(Raylib.GetFrameTime());
@@ -122,6 +138,7 @@ internal sealed class WindowHost
                     bot.AfterStep();
                     if (bot.Finished || bot.Failure is not null) return bot.Failure is null ? ShotMissed(world) : 1;
                 }
+                if (replay is { Finished: true } && _options.Screenshot is null) return 0;
 
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
@@ -177,8 +194,8 @@ internal sealed class WindowHost
     private bool ShotDue(World world)
     {
         if (world.Time.Time >= _options.At - 1e-4) return true;
-        // Behind a full-screen ad game time stands still: the picture is taken by real time.
-        if (world.Suspended && world.Time.RealTime >= _options.At - 1e-4) return true;
+        // Behind a full-screen ad or the pause panel game time stands still: the picture is taken by real time.
+        if ((world.Suspended || world.Paused) && world.Time.RealTime >= _options.At - 1e-4) return true;
         // A game that stopped its clock (time scale 0) still gets its picture taken.
         if (world.Time.RealTime >= _options.At + 30.0)
         {
@@ -224,9 +241,22 @@ internal sealed class WindowHost
         device.ScreenHeight = h;
     }
 
+    /// <summary>This frame's key actions and the first gamepad's reach the game; the pad's B is the back key.</summary>
+    private static void FeedKeysAndPad(World world, InputAction keyActions)
+    {
+        var input = world.Input;
+        input.TriggerAction(keyActions, InputDevice.Keyboard);
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        var pad = InputAction.None;
+        foreach (var (button, action) in KeyBindings.Pad)
+            if (Raylib.IsGamepadButtonPressed(0, button)) pad |= action;
+        input.TriggerAction(pad, InputDevice.Gamepad);
+        if (Raylib.IsGamepadButtonReleased(0, KeyBindings.PadBack)) input.ReleaseKey(Key.Back);
+    }
+
     /// <summary>The mouse stands in for a touch; Escape is the back key; typed text goes to the focused field.</summary>
     /// <param name="backTapped">Escape went down and up again since the last frame.</param>
-    private void FeedInput(World world, X11ButtonWatcher? buttons, bool backTapped)
+    private void FeedInput(World world, X11ButtonWatcher? buttons, bool backTapped, InputAction keyActions)
     {
         var input = world.Input;
         var mouse = Raylib.GetMousePosition();
@@ -245,6 +275,7 @@ internal sealed class WindowHost
         }
         if (changed == 0) input.MovePointer(mouse);
         if (backTapped || Raylib.IsKeyReleased(KeyboardKey.Escape)) input.ReleaseKey(Key.Back);
+        FeedKeysAndPad(world, keyActions);
 
         var field = world.Ui.FocusedInput;
         if (field is null)
@@ -259,8 +290,8 @@ internal sealed class WindowHost
         {
             if (!Rune.IsValid(ch)) continue;
             int n = new Rune(ch).EncodeToUtf16(buffer);
-            field.Type(new string(buffer[..n]));
+            input.Type(new string(buffer[..n]));
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) field.Type("\b");
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.Type("\b");
     }
 }

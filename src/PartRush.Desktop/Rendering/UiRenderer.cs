@@ -1,5 +1,6 @@
 using System.Numerics;
 using PartRush.Engine.Core;
+using PartRush.Engine.Input;
 using PartRush.Engine.UI;
 using Raylib_cs;
 
@@ -47,9 +48,38 @@ internal sealed class UiRenderer
             var label = o.GetComponent<UiLabel>();
             if (label is not null && label.Enabled) { DrawLabel(label, rect, alpha, screen.CanvasScale); drawn++; }
         }
+        if (world.Input.HintsShown) DrawKeyHints(world);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         DrawnElements = drawn;
+    }
+
+    private readonly UiButton?[] _hinted = new UiButton?[5];
+
+    /// <summary>Once a key or a pad has been used: a small tag with its key on every button that a
+    /// key would press now (the topmost with that shortcut and not covered), at its top-right corner.</summary>
+    private void DrawKeyHints(World world)
+    {
+        var screen = world.Screen;
+        int n = 0;
+        for (int bit = 1; bit <= (int)InputAction.Pause; bit <<= 1)
+        {
+            var button = world.Ui.ShortcutTarget((InputAction)bit);
+            if (button is null || Array.IndexOf(_hinted, button, 0, n) >= 0) continue;
+            _hinted[n++] = button;
+            var rt = button.Owner.GetComponent<RectTransform>();
+            if (rt is null) continue;
+            var text = PartRush.Desktop.Input.KeyBindings.Hint(button.Shortcut, world.Input.LastDevice);
+            float size = 40f * screen.CanvasScale;
+            var measured = _font.Measure(text, size);
+            float pad = 12f * screen.CanvasScale;
+            var corner = screen.CanvasToWindow(new Vector2(rt.CanvasRect2.Max.X, rt.CanvasRect2.Min.Y));
+            var tag = new Rectangle(corner.X - measured.X - pad * 2f + pad, corner.Y - pad, measured.X + pad * 2f, measured.Y + pad);
+            Raylib.DrawRectangleRounded(tag, 0.4f, 6, new Color((byte)20, (byte)24, (byte)40, (byte)230));
+            Raylib.DrawRectangleRoundedLinesEx(tag, 0.4f, 6, MathF.Max(1f, 3f * screen.CanvasScale), new Color((byte)255, (byte)255, (byte)255, (byte)220));
+            _font.Draw(text, new Vector2(MathF.Round(tag.X + pad), MathF.Round(tag.Y + pad / 2f)), size, new Color((byte)255, (byte)255, (byte)255, (byte)255));
+        }
+        Array.Clear(_hinted);
     }
 
     /// <summary>The product of the alphas of every enabled canvas group on the object and above it.</summary>

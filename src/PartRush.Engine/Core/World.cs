@@ -40,6 +40,8 @@ public sealed class World : IDisposable
     private ExceptionDispatchInfo? _failure;
     private bool _suspended;
     private bool _pausedBeforeSuspend;
+    private bool _paused;
+    private bool _clockHeld;
 
     public World(WorldOptions? options = null)
     {
@@ -54,6 +56,7 @@ public sealed class World : IDisposable
         Prefs = options.Prefs ?? new PreferenceStore(null, Log);
         Remote = options.Remote ?? new RemoteSettings(null, Log);
         Device = options.Device ?? new HeadlessDevice();
+        Clock = options.Clock ?? TimeProvider.System;
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight, Device.RefreshRate);
         Input = new InputState();
         Routines = new RoutineRunner(this);
@@ -83,6 +86,9 @@ public sealed class World : IDisposable
     public RemoteSettings Remote { get; }
 
     public IDeviceServices Device { get; set; }
+
+    /// <summary>The wall clock: what "now" is for dates the game keeps and the stamps of its logs.</summary>
+    public TimeProvider Clock { get; }
 
     public ScreenInfo Screen { get; }
 
@@ -117,14 +123,37 @@ public sealed class World : IDisposable
         set
         {
             if (value == _suspended) return;
-            if (value)
-            {
-                _pausedBeforeSuspend = Time.Paused;
-                Time.Paused = true;
-            }
-            else Time.Paused = _pausedBeforeSuspend;
             _suspended = value;
+            SyncClock();
         }
+    }
+
+    /// <summary>The player paused (the pause panel is up): as behind a full-screen ad, game time
+    /// stands still and no component, routine or physics step runs; the UI still takes presses
+    /// and keys, so the panel's resume button works.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (value == _paused) return;
+            _paused = value;
+            SyncClock();
+        }
+    }
+
+    // The clock stops while an ad is up or the player paused, and comes back to what it was.
+    private void SyncClock()
+    {
+        bool hold = _suspended || _paused;
+        if (hold == _clockHeld) return;
+        _clockHeld = hold;
+        if (hold)
+        {
+            _pausedBeforeSuspend = Time.Paused;
+            Time.Paused = true;
+        }
+        else Time.Paused = _pausedBeforeSuspend;
     }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
@@ -164,9 +193,12 @@ public sealed class World : IDisposable
         MainThread.Claim();
         Time.Advance(realDelta);
         Input.BeginFrame();
+        if (Input.TakeFocusChange() is bool focus) SetFocus(focus);
+        Ui.ProcessText();
         Ui.ProcessPointer();
+        Ui.ProcessActions();
         RunPosted();
-        if (!_suspended)
+        if (!_suspended && !_paused)
         {
             RunStarts();
             UpdateComponents();

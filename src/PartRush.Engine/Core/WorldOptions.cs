@@ -20,6 +20,10 @@ public sealed class WorldOptions
 
     public IDeviceServices? Device { get; init; }
 
+    /// <summary>The wall clock the game reads (dates, log stamps); the system's when null. A recorded
+    /// or replayed run gives one that follows the game's frames, so its dates replay too.</summary>
+    public TimeProvider? Clock { get; init; }
+
     public IAudioBackend? AudioBackend { get; init; }
 
     public ILoggerFactory? LoggerFactory { get; init; }

@@ -1,4 +1,5 @@
 using PartRush.Engine.Core;
+using PartRush.Engine.Input;
 
 namespace PartRush.Engine.UI;
 
@@ -10,6 +11,10 @@ public sealed class UiButton : Component, IUiElement
     private List<Action> _listeners = new();
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>The actions that press this button from a key or a pad (the screen's main button
+    /// answers to Submit); None for pointer only. The topmost reachable button with the action gets it.</summary>
+    public InputAction Shortcut { get; set; }
 
     /// <summary>Number of listeners (a test can see a handler registered twice).</summary>
     public int ListenerCount => _listeners.Count;

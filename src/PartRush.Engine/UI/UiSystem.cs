@@ -1,5 +1,6 @@
 using System.Numerics;
 using PartRush.Engine.Core;
+using PartRush.Engine.Input;
 
 namespace PartRush.Engine.UI;
 
@@ -122,6 +123,12 @@ public sealed class UiSystem
         return _world.Screen.CanvasToWindow(rt.CanvasRect2.Center);
     }
 
+    /// <summary>Typed text goes to the text field that had the focus when it was typed.</summary>
+    internal void ProcessText()
+    {
+        if (_world.Input.TypedText is { } text) FocusedInput?.Type(text);
+    }
+
     internal void ProcessPointer()
     {
         var input = _world.Input;
@@ -158,6 +165,66 @@ public sealed class UiSystem
                 over.ClickInFrame();
             }
         }
+    }
+
+    /// <summary>This frame's actions: a layer that hears actions (a full-screen ad) takes them all
+    /// first; else each action presses the topmost button that answers to it and that nothing covers.
+    /// An action that pressed a button is used up (the components of the frame no longer see it).</summary>
+    internal void ProcessActions()
+    {
+        var input = _world.Input;
+        var actions = input.Actions;
+        if (actions == InputAction.None) return;
+        for (int i = _layers.Count - 1; i >= 0; i--)
+        {
+            if (_layers[i] is IActionLayer al && TakesGuarded(al, actions))
+            {
+                input.Consume(actions);
+                return;
+            }
+        }
+        for (int bit = 1; bit <= (int)InputAction.Pause; bit <<= 1)
+        {
+            var action = (InputAction)bit;
+            if ((actions & action) == 0) continue;
+            // A press before this one may have opened or closed something.
+            Invalidate();
+            var button = ShortcutTarget(action);
+            if (button is null) continue;
+            // One press takes every action the button answers to (resume: Submit and Pause).
+            input.Consume(button.Shortcut);
+            actions &= ~button.Shortcut;
+            LastClicked = button;
+            button.ClickInFrame();
+        }
+    }
+
+    // A layer that throws while it hears keys is the frame's failure, as with the pointer; it took them.
+    private bool TakesGuarded(IActionLayer layer, InputAction actions)
+    {
+        try
+        {
+            return layer.TakeActions(actions);
+        }
+        catch (Exception e)
+        {
+            _world.Fail(e);
+            return true;
+        }
+    }
+
+    /// <summary>The topmost active, interactable button with this shortcut whose centre is not covered.</summary>
+    public UiButton? ShortcutTarget(InputAction action)
+    {
+        var order = DrawOrder();
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            var button = order[i].GetComponent<UiButton>();
+            if (button is null || (button.Shortcut & action) == 0 || !button.IsActiveAndEnabled || !button.Interactable) continue;
+            var at = WindowCenterOf(button.Owner);
+            if (LayerAt(at) is null && Raycast(at, out _) == button) return button;
+        }
+        return null;
     }
 
     // A layer (an ad's overlay, a banner) that throws is the frame's failure like a click listener:

@@ -184,9 +184,10 @@ public sealed class AssignAdIds_Vrex : Component
     public void SendRetentionAnalytics()
     {
         var prefs = World.Prefs;
-        if (!prefs.HasKey("StartDate")) prefs.SetString("StartDate", StartDateText.Encode(DateTime.Now));
+        var now = World.Clock.GetUtcNow().UtcDateTime.ToLocalTime();
+        if (!prefs.HasKey("StartDate")) prefs.SetString("StartDate", StartDateText.Encode(now));
         oldDate = StartDateText.Decode(prefs.GetString("StartDate"));
-        currentDate = DateTime.Now;
+        currentDate = now;
         double days = (currentDate - oldDate).TotalDays;
         SendAnalytics("Self Retention", "AssignAdIds", days.ToString(CultureInfo.InvariantCulture));
     }

@@ -56,9 +56,12 @@ public sealed class WatchRewardedVideoAd_Vrex : Component
             CallRewardedAdPerLovin();
             return;
         }
-        if (World.Device.InternetReachable)
+        if (World.Device.InternetReachable && CheckInternetConnectivity_Vrex._instance is { } probe)
         {
-            CheckInternetConnectivity_Vrex._instance?.CheckInternetConnection(InternetResponce);
+            // A probe already running (an interstitial's) would drop this one: the player's ask then
+            // gets a probe of its own, so it always ends in a video or a notice.
+            if (probe.busy) probe.CheckPing(probe.target, InternetResponce);
+            else probe.CheckInternetConnection(InternetResponce);
             return;
         }
         Fail("Sorry,No Internet Connection");

@@ -1,12 +1,14 @@
 using System.Numerics;
+using PartRush.Engine.Input;
 using PartRush.Engine.UI;
 
 namespace PartRush.Platform.Ads;
 
 /// <summary>The full-screen ad on screen, as a UI model: which network, format and unit it is, its
 /// countdown, and two buttons ("learn more", close) pressed through the world's pointer like any
-/// other. While it is open it covers the whole window and takes every press.</summary>
-public sealed class AdOverlay : IPointerLayer
+/// other. While it is open it covers the whole window and takes every press and every key's action;
+/// Submit (Enter, the pad's A) closes it once its countdown has run out.</summary>
+public sealed class AdOverlay : IPointerLayer, IActionLayer
 {
     private readonly AdSimulator _sim;
     private bool _pressedClose;
@@ -50,6 +52,16 @@ public sealed class AdOverlay : IPointerLayer
     public string Title { get; internal set; } = "";
 
     public bool Covers(Vector2 windowPixels) => IsOpen;
+
+    /// <summary>Whether Submit closes it now: once the countdown has run out (a key never forfeits a reward).</summary>
+    public bool CanCloseByKey => IsOpen && Remaining <= 0f;
+
+    public bool TakeActions(InputAction actions)
+    {
+        if (!IsOpen) return false;
+        if ((actions & InputAction.Submit) != 0 && CanCloseByKey) _sim.CloseOverlay();
+        return true;
+    }
 
     public void PointerPressed(Vector2 windowPixels)
     {

@@ -19,6 +19,9 @@ public sealed class AdRequestLog : IDisposable
     private FileStream? _file;
     private bool _failed;
 
+    /// <summary>The clock of the "wall" stamps (the attached world's).</summary>
+    internal TimeProvider Clock { get; set; } = TimeProvider.System;
+
     public AdRequestLog(string? dataFolder)
     {
         _json = new Utf8JsonWriter(_buffer);
@@ -44,7 +47,7 @@ public sealed class AdRequestLog : IDisposable
             _json.Reset(_buffer);
             _json.WriteStartObject();
             _json.WriteNumber("t", Math.Round(t, 4));
-            _json.WriteString("wall", DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+            _json.WriteString("wall", Clock.GetUtcNow().UtcDateTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
             _json.WriteString("network", network == AdNetworkKind.Direct ? "direct" : "mediation");
             _json.WriteString("kind", isEvent ? "event" : "call");
             _json.WriteString("name", name);

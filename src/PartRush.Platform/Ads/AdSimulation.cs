@@ -20,6 +20,10 @@ public sealed class AdSimulation
     /// <summary>Round trip the ping reports, in milliseconds.</summary>
     public int PingRoundTripMs { get; set; } = 12;
 
+    /// <summary>Seconds between the networks going down and coming back (a flapping connection);
+    /// 0 keeps them as they are.</summary>
+    public float FlapSeconds { get; set; }
+
     public AdNetworkSim Network(AdNetworkKind kind) => kind == AdNetworkKind.Direct ? Direct : Mediation;
 
     public AdFormatSim For(AdNetworkKind network, AdFormat format) => Network(network).For(format);
@@ -41,5 +45,6 @@ public sealed class AdSimulation
         Mediation = Mediation.Clone(),
         Viewer = Viewer.Clone(),
         PingRoundTripMs = PingRoundTripMs,
+        FlapSeconds = FlapSeconds,
     };
 }

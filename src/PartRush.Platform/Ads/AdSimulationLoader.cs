@@ -166,7 +166,14 @@ public static class AdSimulationLoader
         foreach (var p in e.EnumerateObject())
         {
             string place = $"network.{p.Name}";
-            if (p.Name != "roundTripMs") throw r.Fail(place, "is not a setting (roundTripMs)");
+            if (p.Name == "flapSeconds")
+            {
+                float every = r.Number(p.Value, place);
+                if (!(every >= 0f && every <= 3600f)) throw r.Fail(place, $"{Show(every)} is not a number of seconds from 0 to 3600");
+                sim.FlapSeconds = every;
+                continue;
+            }
+            if (p.Name != "roundTripMs") throw r.Fail(place, "is not a setting (roundTripMs, flapSeconds)");
             float ms = r.Number(p.Value, place);
             if (ms < 0f || ms > 60000f || ms != MathF.Floor(ms)) throw r.Fail(place, $"{Show(ms)} is not a whole number of milliseconds from 0 to 60000");
             sim.PingRoundTripMs = (int)ms;

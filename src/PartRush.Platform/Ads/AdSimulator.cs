@@ -37,6 +37,7 @@ public sealed partial class AdSimulator : IDisposable
     private World? _world;
     private int _workerBusy; // events handed to the worker and not yet raised
     private volatile bool _reachable;
+    private bool _online;
     private bool _disposed;
 
     public AdSimulator(AdSimulation simulation, AdSimulatorOptions? options = null)
@@ -46,6 +47,7 @@ public sealed partial class AdSimulator : IDisposable
         Mode = options.Mode;
         _random = new RandomSource(options.Seed);
         _reachable = options.Reachable;
+        _online = options.Reachable;
         _logger = options.Logger;
         _device = options.Device;
         RequestLog = new AdRequestLog(options.DataFolder);
@@ -84,7 +86,7 @@ public sealed partial class AdSimulator : IDisposable
     public bool Reachable
     {
         get => _reachable;
-        set => _reachable = value;
+        set => _reachable = _online = value;
     }
 
     /// <summary>The ping target when the caller names none (loopback unless the ad configuration says otherwise).</summary>
@@ -107,6 +109,7 @@ public sealed partial class AdSimulator : IDisposable
     {
         if (_world is not null) Detach();
         _world = world;
+        RequestLog.Clock = world.Clock;
         world.FrameEnded += OnFrameEnded;
         world.Ui.AddLayer(Banners);
         world.Ui.AddLayer(Overlay);
@@ -134,6 +137,8 @@ public sealed partial class AdSimulator : IDisposable
         lock (_gate)
         {
             if (seconds > 0f) _now += seconds;
+            // A flapping connection: down and up again every FlapSeconds, never where it was off to begin with.
+            if (Simulation.FlapSeconds > 0f && _online) _reachable = (long)(_now / Simulation.FlapSeconds) % 2 == 0;
             if (Overlay.IsOpen) TickOverlay(seconds);
             if (_timers.Count > 0) FireDueTimers();
             if (_bannersDirty) RebuildBanners();

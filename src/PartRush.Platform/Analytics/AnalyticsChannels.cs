@@ -68,6 +68,9 @@ public static class AnalyticsChannels
         CustomChannel.Flush();
     }
 
+    /// <summary>The clock of the lines' stamps: the running world's.</summary>
+    internal static TimeProvider Clock => (_attached ?? World.Current)?.Clock ?? TimeProvider.System;
+
     /// <summary>Hooks the end-of-frame flush to the running world, once per world.</summary>
     internal static void EnsureAttached()
     {

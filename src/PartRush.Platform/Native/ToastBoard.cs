@@ -28,8 +28,15 @@ public sealed class ToastBoard
     {
         ArgumentNullException.ThrowIfNull(text);
         World.Current?.Log.Logger.LogInformation("toast: {Text}", text);
-        lock (_lock) _toasts.Add(new Toast(text, _clock()));
+        lock (_lock)
+        {
+            _toasts.Add(new Toast(text, _clock()));
+            Shown++;
+        }
     }
+
+    /// <summary>Toasts put up since the board was made (the autoplay bot's summary counts them).</summary>
+    public int Shown { get; private set; }
 
     /// <summary>The toasts still up, newest first, into <paramref name="into"/> (cleared first).</summary>
     public void Visible(List<Toast> into)

@@ -14,6 +14,7 @@ public class AdSimulationLoaderTests
     [InlineData("""{ "viewer": { "behaviour": "sleep" } }""", "ad-sim.json: viewer.behaviour: \"sleep\" is not a behaviour")]
     [InlineData("""{ "direct": { "rewarded": { "fil": 1 } } }""", "ad-sim.json: direct.rewarded.fil: is not a setting")]
     [InlineData("""{ "network": { "roundTripMs": 2.5 } }""", "ad-sim.json: network.roundTripMs: 2.5 is not a whole number")]
+    [InlineData("""{ "network": { "flapSeconds": -3 } }""", "ad-sim.json: network.flapSeconds: -3 is not a number of seconds from 0 to 3600")]
     [InlineData("""{ "direct": [] }""", "ad-sim.json: direct: is not an object")]
     [InlineData("""{ "direct": """, "ad-sim.json: not valid JSON")]
     public void A_broken_document_is_refused_naming_the_place(string json, string start)

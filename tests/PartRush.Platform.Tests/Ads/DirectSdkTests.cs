@@ -84,6 +84,31 @@ public class DirectSdkTests
         Assert.Equal(paid ? ["reward 10 coins", "closed"] : ["closed"], events);
     }
 
+    [Theory]
+    [InlineData(2f, false)]     // Enter during the countdown closes nothing: a key never forfeits a reward
+    [InlineData(9f, true)]      // once it ran out, Enter closes it and the reward is paid
+    public void Enter_closes_a_full_screen_ad_only_once_its_countdown_has_run_out(float pressAt, bool closes)
+    {
+        var sim = AdSimulation.Default();
+        sim.Viewer.Behaviour = ViewerBehaviour.Manual;
+        using var t = new AdTestWorld(sim);
+        Start(t);
+        var events = new List<string>();
+        var ad = t.Sim.Direct.CreateRewarded("rew-1");
+        ad.RewardEarned += (_, _) => events.Add("reward");
+        ad.Closed += (_, _) => events.Add("closed");
+        ad.LoadAd(Npa());
+        t.Seconds(1f);
+        ad.Show();
+        t.Frames(2);
+        t.Seconds(pressAt);
+        Assert.Equal(pressAt >= 8f, t.Sim.Overlay.CanCloseByKey);
+        t.World.Input.TriggerAction(PartRush.Engine.Input.InputAction.Submit);
+        t.Frames(2);
+        Assert.Equal(!closes, t.Sim.Overlay.IsOpen);
+        Assert.Equal(closes ? ["reward", "closed"] : [], events);
+    }
+
     [Fact]
     public void Learn_more_raises_clicked_and_only_the_overlay_takes_the_press()
     {

@@ -25,6 +25,26 @@ public class PingAndToastTests
         Assert.Equal(reachable ? roundTripMs : -1, ping.Time);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_flapping_connection_goes_down_and_up_every_few_seconds_but_never_up_when_it_was_off(bool online)
+    {
+        var sim = AdSimulation.Default();
+        sim.FlapSeconds = 2f;
+        using var t = new AdTestWorld(sim);
+        t.Sim.Reachable = online;
+        var seen = new List<bool>();
+        t.Seconds(1f);
+        for (int i = 0; i < 4; i++)
+        {
+            seen.Add(t.Sim.Reachable);
+            t.Seconds(2f);
+        }
+        // At 1, 3, 5 and 7 s: up for the first two seconds, down for the next two, up again.
+        Assert.Equal(online ? [true, false, true, false] : [false, false, false, false], seen);
+    }
+
     [Fact]
     public void A_long_toast_is_logged_stays_three_and_a_half_seconds_and_the_newest_is_on_top()
     {

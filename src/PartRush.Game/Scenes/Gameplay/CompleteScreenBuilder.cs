@@ -1,5 +1,6 @@
 using System.Numerics;
 using PartRush.Engine.Core;
+using PartRush.Engine.Input;
 using PartRush.Engine.Curves;
 using PartRush.Engine.Rendering;
 using PartRush.Engine.UI;
@@ -44,6 +45,7 @@ public static class CompleteScreenBuilder
         reward.Behavior = AnimationCurve.Linear(0f, 0f, 1f, 1f);
         reward.MultiBtn = multiBtn;
         reward.NormalBtn = normalBtn;
+        normalBtn.Shortcut = InputAction.Submit;
         reward.MultipleText = multipleText;
         reward.NoramlText = noramlText;
         reward.coinsGen = coinsGen;

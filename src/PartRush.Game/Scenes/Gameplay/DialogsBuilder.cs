@@ -1,5 +1,6 @@
 using System.Numerics;
 using PartRush.Engine.Core;
+using PartRush.Engine.Input;
 using PartRush.Engine.Effects;
 using PartRush.Engine.Rendering;
 using PartRush.Engine.UI;
@@ -104,6 +105,7 @@ public static class DialogsBuilder
         var send = Button(box, SendName, "SEND", anchor: BottomCenter, pivot: BottomCenter, size: new Vector2(460f, 150f), position: new Vector2(0f, -60f),
             fill: Palette.Accent, text: Color.White);
         send.AddListener(rate.SendReview);
+        send.Shortcut = InputAction.Submit;
         rate.SendBtn = send.Owner;
 
         var thanks = Label(shade, "Thanks", Rate_Us.ThanksText, 84f, Color.White, anchor: Center, pivot: Center,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PartRush.Engine.Core;
+using PartRush.Engine.Input;
 using PartRush.Engine.Curves;
 using static PartRush.Game.Scenes.Gameplay.ResultScreenKit;
 
@@ -37,6 +38,7 @@ public static class FailScreenBuilder
 
         skip.AddListener(fail.Skip);
         retry.AddListener(fail.Retry);
+        retry.Shortcut = InputAction.Submit;
 
         // The large banner stands below the offers while the screen is up.
         screen.AddComponent<Ads.BigBannerActivator>().NewBannerPosition = Ads.AdKitObject.BigBannerPlace;

@@ -89,6 +89,7 @@ public static class GameplayScene
         MenuPanelsBuilder.Build(ui, menu);
 
         StartMenuBuilder.BuildMenuWidgets(menu);
+        PauseMenuBuilder.Build(world, root);
         CarBuilder.AddTyreRotation(player);
         CarBuilder.AddTyreRotation(ai);
         // The menu's ad buttons; their panel and popup come last on the UI so they draw over it all.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PartRush.Engine.Core;
+using PartRush.Engine.Input;
 using PartRush.Engine.Rendering;
 using PartRush.Engine.UI;
 using PartRush.Game.Shell;
@@ -32,6 +33,7 @@ public static class MenuPanelsBuilder
         var accept = Button(box, ConsentAcceptName, "ACCEPT", anchor: BottomCenter, pivot: BottomCenter, size: new Vector2(520f, 160f),
             position: new Vector2(0f, -70f), fill: Palette.Accent, text: Color.White);
         accept.AddListener(buttons.CloseGDPRPanel);
+        accept.Shortcut = InputAction.Submit;
         accept.AddListener(privacy.AcceptOurPrivacyPolicy);
         buttons.GDPRPanel = consent;
         privacy.PPPanel = consent;

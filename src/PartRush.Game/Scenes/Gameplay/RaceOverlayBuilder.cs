@@ -1,5 +1,6 @@
 using System.Numerics;
 using PartRush.Engine.Core;
+using PartRush.Engine.Input;
 using PartRush.Engine.Effects;
 using PartRush.Engine.Rendering;
 using PartRush.Engine.UI;
@@ -121,6 +122,8 @@ public static class RaceOverlayBuilder
             var iconImage = Image(icon, Color.White);
             int id = i;
             btn.AddListener(() => gm.ChosePart(id));
+            // The first three answer to 1, 2, 3 (Left, Down, Right; the pad's d-pad).
+            if (i < 3) btn.Shortcut = (InputAction)(1 << i);
             list[i] = new SelectionBtns { btn = btn, Icon = iconImage };
         }
         gm.SelectionBtnsData = list;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PartRush.Engine.Core;
+using PartRush.Engine.Input;
 using PartRush.Engine.Rendering;
 using PartRush.Engine.UI;
 using PartRush.Game.Analytics;
@@ -19,6 +20,7 @@ public static class StartMenuBuilder
         var start = Button(menu, GameplayScene.StartButtonName, "TAP TO START", anchor: BottomCenter, pivot: BottomCenter,
             size: new Vector2(640f, 190f), position: new Vector2(0f, -300f), fill: Palette.Accent, text: Color.White);
         start.AddListener(gm.startGame);
+        start.Shortcut = InputAction.Submit;
         Label(menu, "Hint", "Pick the parts that match the theme!", 44f, Color.White, anchor: BottomCenter, pivot: BottomCenter,
             size: new Vector2(1000f, 80f), position: new Vector2(0f, -520f), outline: true);
     }

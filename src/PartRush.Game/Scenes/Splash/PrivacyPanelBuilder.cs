@@ -1,5 +1,6 @@
 using System.Numerics;
 using PartRush.Engine.Core;
+using PartRush.Engine.Input;
 using PartRush.Engine.Rendering;
 using PartRush.Engine.UI;
 using static PartRush.Game.Scenes.UiKit;
@@ -35,6 +36,7 @@ public static class PrivacyPanelBuilder
         var accept = Button(panel, AcceptName, "ACCEPT", anchor: BottomCenter, pivot: BottomCenter, size: new Vector2(560f, 170f),
             position: new Vector2(0f, -70f), fill: Palette.Accent, text: Color.White);
         accept.AddListener(splash.Accept);
+        accept.Shortcut = InputAction.Submit;
         return panel;
     }
 }
