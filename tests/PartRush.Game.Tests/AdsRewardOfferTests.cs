@@ -29,4 +29,17 @@ public sealed class AdsRewardOfferTests
         Assert.Equal(paid == 0, offer.MultiBtn.Interactable);
         Assert.Equal(paid == 0, offer.NormalBtn.Interactable);
     }
+
+    [Fact]
+    public void A_video_asked_for_with_no_rewarded_runner_is_a_failure_not_a_crash()
+    {
+        // A scene made without the ad kit (a test scene, the showcase): no runner is there to ask.
+        using var world = new PartRush.Engine.Core.World(new PartRush.Engine.Core.WorldOptions { FixedStep = 1f / 60f, Seed = 1 });
+        int rewarded = 0, failed = 0;
+
+        PartRush.Game.Ads.AdsManager.ShowRewardedAd(() => rewarded++, () => failed++);
+        PartRush.Game.Ads.AdsManager.ShowRewardedAd(() => rewarded++, null);
+
+        Assert.Equal((0, 1), (rewarded, failed));
+    }
 }
