@@ -88,12 +88,13 @@ public static class GameplayScene
         gm.RatePanel = DialogsBuilder.BuildRatePanel(ui).Owner;
         MenuPanelsBuilder.Build(ui, menu);
 
-        StartMenuBuilder.BuildMenuWidgets(menu);
         CarBuilder.AddTyreRotation(player);
         CarBuilder.AddTyreRotation(ai);
         // The menu's ad buttons; their panel and popup come last on the UI so they draw over it all.
         UpgradesPanelBuilder.Build(menu, ui);
         FreeCoinsBuilder.Build(menu, ui);
+        // After the ad buttons, so the settings dialog's shade covers them and takes their presses.
+        StartMenuBuilder.BuildMenuWidgets(menu);
 
         // Made last so that it starts right after the controller has chosen the level.
         var stage = new SceneObject(world, "LevelStage", root).AddComponent<LevelStage>();
