@@ -1,3 +1,4 @@
+using PartRush.Engine.UI;
 using PartRush.Game.Ads;
 using PartRush.Game.Scenes.Gameplay;
 using PartRush.Platform.Ads;
@@ -9,6 +10,22 @@ namespace PartRush.Game.Tests;
 public sealed class AdsItemLockTests
 {
     private const string Turbo = "Turbo";
+
+    [Theory]
+    [InlineData(UpgradesPanelBuilder.CountedLockName, "Turbo")]
+    [InlineData(UpgradesPanelBuilder.InterstitialLockName, "Brakes")]
+    [InlineData(UpgradesPanelBuilder.TemporaryLockName, "Spoiler")]
+    public void A_lock_hides_its_whole_row_under_an_opaque_cover(string lockName, string row)
+    {
+        using var m = new MenuStage();
+        m.OpenPanel();
+        var cover = m.Named(lockName);
+        Assert.Equal(1f, cover.GetComponent<UiImage>()!.Color.A);
+        var covered = cover.GetComponent<RectTransform>()!.CanvasRect2;
+        var under = m.Named("Row" + row).GetComponent<RectTransform>()!.CanvasRect2;
+        Assert.True(covered.X <= under.X && covered.Y <= under.Y && covered.Max.X >= under.Max.X && covered.Max.Y >= under.Max.Y,
+            $"the lock {covered} leaves part of its row {under} uncovered");
+    }
 
     [Fact]
     public void A_counted_lock_counts_three_videos_then_opens_and_stays_open_on_the_next_load()

@@ -1,5 +1,6 @@
 using PartRush.Engine.Core;
 using PartRush.Engine.UI;
+using PartRush.Game.Scenes.Gameplay;
 
 namespace PartRush.Game.Tests;
 
@@ -46,6 +47,21 @@ public sealed class RaceOverlayLayoutTests
         foreach (var shade in new[] { settingsShade!, gm.RatePanel, gm.LevelCompleteScreen, gm.LevelFailScreen })
             Assert.True(theme < order.IndexOf(shade), $"the theme caption draws over {shade.Name}");
         Assert.True(order.IndexOf(gm.GamePlayScreen) < order.IndexOf(settingsShade!), "the race overlay draws over the settings shade");
+    }
+
+    [Fact]
+    public void The_settings_dialog_draws_over_every_button_of_the_menu_and_takes_their_presses()
+    {
+        using var g = new GameTestWorld().Begin();
+        var menu = g.Gm.MainMenuScreen;
+        var order = DrawOrder(menu);
+        var dialog = GameTestWorld.Find(menu, "SettingsPanel")!;
+        foreach (var name in new[] { GameplayScene.StartButtonName, "SettingsBtn", FreeCoinsBuilder.ButtonName, UpgradesPanelBuilder.ButtonName })
+        {
+            var button = GameTestWorld.Find(menu, name);
+            Assert.NotNull(button);
+            Assert.True(order.IndexOf(button!) < order.IndexOf(dialog), $"{name} draws over the settings dialog's shade");
+        }
     }
 
     [Fact]

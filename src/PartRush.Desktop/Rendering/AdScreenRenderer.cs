@@ -111,7 +111,9 @@ internal sealed class AdScreenRenderer
     {
         var phone = AdScreenLayout.Phone(screen);
         float size = phone.Width * 0.04f;
-        float y = phone.Y + phone.Height * 0.86f;
+        // Low on the screen as a phone's toast is: under the last button of the result screens and
+        // of the upgrade panel (the complete screen's COLLECT ends at about 0.89 of the height).
+        float y = phone.Y + phone.Height * 0.95f;
         // The oldest sits lowest; each newer toast stacks above it, the newest on top.
         for (int i = _toasts.Count - 1; i >= 0; i--)
         {

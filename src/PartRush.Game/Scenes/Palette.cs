@@ -59,6 +59,10 @@ internal static class Palette
     /// <summary>The dark, see-through chip behind a counter drawn over the world.</summary>
     public static readonly Color Chip = new(0.05f, 0.06f, 0.12f, 0.55f);
 
+    /// <summary>The upgrade panel's ad lock: a row's chip on the dark panel, but opaque, so nothing of
+    /// the row under it shows through.</summary>
+    public static readonly Color LockCover = new(0.1f, 0.12f, 0.2f);
+
     /// <summary>A dark track or counter on a dimmed screen.</summary>
     public static readonly Color DarkTrack = new(0.1f, 0.1f, 0.14f, 0.9f);
 

@@ -58,7 +58,9 @@ public static class CompleteScreenBuilder
     // The balance at the right, under the banner and beside the line under the title; its coin icon is where the fly-out lands.
     private static Transform CoinCounter(SceneObject screen)
     {
-        var panel = Rect(screen, "CoinCounter", anchor: TopRight, pivot: Center, size: new Vector2(300f, 96f), position: new Vector2(-180f, 342f));
+        // On the subtitle's row, held there by the same share of the height, so a taller screen does not
+        // slide the title under it.
+        var panel = Rect(screen, "CoinCounter", anchor: new Vector2(1f, 0.178f), pivot: Center, size: new Vector2(300f, 96f), position: new Vector2(-180f, 0f));
         Image(panel, Palette.DarkTrack, "panel", 55f, raycast: true);
         var icon = CoinIcon(panel, new Vector2(0.18f, 0.5f), 86f);
         var text = Caption(panel, "CoinsText", "", new Vector2(0.6f, 0.5f), new Vector2(220f, 100f), 70f);

@@ -88,13 +88,15 @@ public static class GameplayScene
         gm.RatePanel = DialogsBuilder.BuildRatePanel(ui).Owner;
         MenuPanelsBuilder.Build(ui, menu);
 
-        StartMenuBuilder.BuildMenuWidgets(menu);
-        PauseMenuBuilder.Build(world, root);
         CarBuilder.AddTyreRotation(player);
         CarBuilder.AddTyreRotation(ai);
         // The menu's ad buttons; their panel and popup come last on the UI so they draw over it all.
         UpgradesPanelBuilder.Build(menu, ui);
         FreeCoinsBuilder.Build(menu, ui);
+        // After the ad buttons, so the settings dialog's shade covers them and takes their presses.
+        StartMenuBuilder.BuildMenuWidgets(menu);
+        // The pause panel over everything the menu and the race draw.
+        PauseMenuBuilder.Build(world, root);
 
         // Made last so that it starts right after the controller has chosen the level.
         var stage = new SceneObject(world, "LevelStage", root).AddComponent<LevelStage>();

@@ -124,12 +124,12 @@ public static class UpgradesPanelBuilder
     private static void TemporaryLock(SceneObject item) =>
         RewardedLock(item, TemporaryLockName, "SPOILER: A VIDEO", RewardedVideoType.TempUnlock, 1);
 
-    // A dark cover the size of the row, with a padlock, what it asks for and its watch button. The
+    // An opaque cover the size of the row, with a padlock, what it asks for and its watch button. The
     // cover takes the presses, so nothing of the row under it can be pressed either.
     private static (SceneObject Lock, UiButton Watch) Lock(SceneObject item, string name, string caption)
     {
         var o = Rect(item, name, anchor: MiddleRight, pivot: MiddleRight, size: RowSize, position: new Vector2(25f, 0f));
-        Image(o, Palette.PanelDark, "panel", 36f, raycast: true);
+        Image(o, Palette.LockCover, "panel", 36f, raycast: true);
         var padlock = Rect(o, "Padlock", anchor: MiddleLeft, pivot: MiddleLeft, size: new Vector2(110f, 110f), position: new Vector2(30f, 0f));
         Image(padlock, Palette.Gold, "padlock");
         Label(o, "Caption", caption, 44f, Color.White, anchor: MiddleLeft, pivot: MiddleLeft,
