@@ -13,7 +13,9 @@ public class KillRestartTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    private static readonly int MostOneLevelPays = 1 + 10 * MostTasks();
+    // A level pays its points: at most 10 a task, then the three judges' marks of the finish run, each
+    // at most one over the points per task (so at most 11).
+    private static readonly int MostOneLevelPays = 10 * MostTasks() + 3 * 11;
 
     private static int MostTasks()
     {
