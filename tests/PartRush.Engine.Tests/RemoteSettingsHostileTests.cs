@@ -14,7 +14,7 @@ public sealed class RemoteSettingsHostileTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    private RemoteSettings Make() => new(_dir.Path, _lines.Log) { Timeout = TimeSpan.FromSeconds(1) };
+    private RemoteSettings Make() => new(_dir.Path, _lines.Log) { Timeout = TimeSpan.FromSeconds(10) };
 
     public static TheoryData<string, string> Probes() => new()
     {

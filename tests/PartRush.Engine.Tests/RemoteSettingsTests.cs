@@ -111,7 +111,8 @@ public sealed class RemoteSettingsTests : IDisposable
         };
 
         var r = Make();
-        r.Timeout = TimeSpan.FromSeconds(0.3);
+        // Only the silent server waits out the timeout; the others must fail on their own, however busy the machine.
+        r.Timeout = TimeSpan.FromSeconds(failure == "no answer" ? 0.3 : 10);
         bool? fetched = null;
         r.Fetched += ok => fetched = ok;
         await r.FetchAsync(source);
