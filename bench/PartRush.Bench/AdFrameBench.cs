@@ -36,17 +36,10 @@ public class AdFrameBench
         var sim = AdSimulation.Default();
         // Nobody closes it: the full-screen ad stays up for every measured frame.
         if (fullScreen) sim.Viewer.Behaviour = ViewerBehaviour.Manual;
-        _ads = new AdSimulator(sim, new AdSimulatorOptions { Mode = AdSimMode.Deterministic, Seed = 1 });
-        _ads.Attach(world);
-        AdNetworks.Install(_ads);
-        _ads.Direct.Initialize(_ => { });
-        _ads.Mediation.SetSdkKey("bench");
-        _ads.Mediation.InitializeSdk();
-        var banner = _ads.Direct.CreateBanner("bench-banner", DirectAdSize.SmartBanner, DirectAdPosition.Bottom);
-        banner.LoadAd(new DirectAdRequest().AddExtra("npa", "1"));
+        _ads = BenchAds.Start(world, DirectAdSize.SmartBanner, DirectAdPosition.Bottom, sim, sdkKey: "bench");
         _ads.Mediation.LoadInterstitial("bench-inter");
         HeadlessHost.Run(world, 120, step: Step);
-        if (_ads.Banners.Visible.Count != 1) throw new InvalidOperationException("the banner did not load");
+        BenchAds.RequireBanner(_ads);
         if (fullScreen)
         {
             _ads.Mediation.ShowInterstitial("bench-inter");

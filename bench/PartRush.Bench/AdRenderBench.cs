@@ -31,16 +31,11 @@ public class AdRenderBench
         _world = new World(new WorldOptions { FixedStep = 1f / 60f, Seed = 1, ScreenWidth = 540, ScreenHeight = 960 });
         _world.Scenes.Register(0, "Bench", w => ShowcaseScene.Build(w, 20));
         _world.Scenes.LoadNow(0);
-        _ads = new AdSimulator(AdSimulation.Default(), new AdSimulatorOptions { Mode = AdSimMode.Deterministic, Seed = 1 });
-        _ads.Attach(_world);
-        AdNetworks.Install(_ads);
-        _ads.Direct.Initialize(_ => { });
-        _ads.Mediation.InitializeSdk();
-        _ads.Direct.CreateBanner("bench-banner", DirectAdSize.Banner, DirectAdPosition.Bottom).LoadAd(new DirectAdRequest().AddExtra("npa", "1"));
+        _ads = BenchAds.Start(_world, DirectAdSize.Banner, DirectAdPosition.Bottom);
         _renderer = new WorldRenderer(NullLogger.Instance, UiFont.FindBoldSans());
         _adScreen = new AdScreenRenderer(_renderer.Font);
         for (int i = 0; i < 120; i++) Frame();
-        if (_ads.Banners.Visible.Count != 1) throw new InvalidOperationException("the banner did not load");
+        BenchAds.RequireBanner(_ads);
     }
 
     [GlobalCleanup]

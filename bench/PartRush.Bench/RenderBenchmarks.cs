@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using PartRush.Desktop.Rendering;
 using PartRush.Desktop.Showcase;
 using PartRush.Engine.Core;
+using PartRush.Engine.Hosting;
 using PartRush.Platform.Ads;
 using PartRush.Platform.Native;
 using Raylib_cs;
@@ -43,14 +44,9 @@ public class RenderBenchmarks
         _world.Scenes.LoadNow(0);
         _world.Step(1f / 60f);
         _renderer = new WorldRenderer(NullLogger.Instance, UiFont.FindBoldSans());
-        _ads = new AdSimulator(AdSimulation.Default(), new AdSimulatorOptions { Mode = AdSimMode.Deterministic, Seed = 1 });
-        _ads.Attach(_world);
-        AdNetworks.Install(_ads);
-        _ads.Direct.Initialize(_ => { });
-        _ads.Mediation.InitializeSdk();
-        _ads.Direct.CreateBanner("bench-banner", DirectAdSize.SmartBanner, DirectAdPosition.Top).LoadAd(new DirectAdRequest().AddExtra("npa", "1"));
-        for (int i = 0; i < 120; i++) _world.Step(1f / 60f);
-        if (_ads.Banners.Visible.Count != 1) throw new InvalidOperationException("the banner did not load");
+        _ads = BenchAds.Start(_world, DirectAdSize.SmartBanner, DirectAdPosition.Top);
+        HeadlessHost.Run(_world, 120, step: 1f / 60f);
+        BenchAds.RequireBanner(_ads);
         _adScreen = new AdScreenRenderer(_renderer.Font);
 
         // The bare loop draws the very same solids, posed once, with raylib alone.
