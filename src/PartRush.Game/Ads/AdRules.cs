@@ -11,6 +11,9 @@ internal static class AdRules
     public static AssignAdIds_Vrex Config =>
         AssignAdIds_Vrex.instance ?? throw new InvalidOperationException("the ad configuration is not set up");
 
+    public static IntitializeAdmobAds_Vrex Direct =>
+        IntitializeAdmobAds_Vrex._instance ?? throw new InvalidOperationException("the direct network's adapter is not set up");
+
     /// <summary>Whether a request tries the mediation network before the direct one.</summary>
     public static bool MediationFirst(World world) => !Config.IsForFamily || world.Remote.GetBool("showAds", false);
 
@@ -57,8 +60,10 @@ internal static class AdRules
     }
 
     /// <summary>The Request ad event every interstitial path sends once the probe has answered.</summary>
-    public static void ReportInterstitialRequest() =>
-        EventReporting.ReportAdEvent(AdAction.Request, AdType.Interstitial, "null", "null");
+    public static void ReportInterstitialRequest() => Report(AdAction.Request, AdType.Interstitial);
+
+    /// <summary>An ad event of the kit's own, which names no SDK and no placement.</summary>
+    public static void Report(AdAction action, AdType type) => EventReporting.ReportAdEvent(action, type, "null", "null");
 
     /// <summary>The platform's long toast.</summary>
     public static void Toast(string text) => Platform.Native.ToastBoard.Current.ShowLong(text);

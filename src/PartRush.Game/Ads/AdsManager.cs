@@ -29,11 +29,7 @@ public static class AdsManager
         if (probe is null) return;
         probe.CheckInternetConnection(static (_, _) =>
         {
-            if (AdsInitilizer.CanShowInterstitialAds)
-            {
-                if (AdRules.MediationHasInterstitial()) IntiizeLovin_Vrex.instance!.ShowInterstitialAd(null);
-                else AdRules.DirectInterstitial();
-            }
+            if (AdsInitilizer.CanShowInterstitialAds && AdRules.MediationHasInterstitial()) IntiizeLovin_Vrex.instance!.ShowInterstitialAd(null);
             else AdRules.DirectInterstitial();
             AdRules.ReportInterstitialRequest();
         });

@@ -31,11 +31,9 @@ public sealed class AppOpenAdManager
 
     public bool IsShowingAd => isShowingAd;
 
-    private static AssignAdIds_Vrex Config =>
-        AssignAdIds_Vrex.instance ?? throw new InvalidOperationException("the ad configuration is not set up");
+    private static AssignAdIds_Vrex Config => AdRules.Config;
 
-    private static IntitializeAdmobAds_Vrex Direct =>
-        IntitializeAdmobAds_Vrex._instance ?? throw new InvalidOperationException("the direct network's adapter is not set up");
+    private static IntitializeAdmobAds_Vrex Direct => AdRules.Direct;
 
     /// <summary>Requests an app-open ad. Its request carries no "npa" extra, unlike the other direct formats;
     /// a failed load is logged and not retried.</summary>

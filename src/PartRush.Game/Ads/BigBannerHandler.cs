@@ -33,11 +33,9 @@ public sealed class BigBannerHandler : Component
         instance = null;
     });
 
-    private static AssignAdIds_Vrex Config =>
-        AssignAdIds_Vrex.instance ?? throw new InvalidOperationException("the ad configuration is not set up");
+    private static AssignAdIds_Vrex Config => AdRules.Config;
 
-    private static IntitializeAdmobAds_Vrex Direct =>
-        IntitializeAdmobAds_Vrex._instance ?? throw new InvalidOperationException("the direct network's adapter is not set up");
+    private static IntitializeAdmobAds_Vrex Direct => AdRules.Direct;
 
     protected override void Awake()
     {

@@ -39,8 +39,7 @@ public sealed class IntiizeLovin_Vrex : Component
         set => _sdk = value;
     }
 
-    private static AssignAdIds_Vrex Config =>
-        AssignAdIds_Vrex.instance ?? throw new InvalidOperationException("the ad configuration is not set up");
+    private static AssignAdIds_Vrex Config => AdRules.Config;
 
     /// <summary>Seconds before the next load after the n-th failure in a row: 2, 4, 8, ... up to 64.</summary>
     public static float RetryDelay(int failuresInRow) => 1 << Math.Clamp(failuresInRow, 0, MaxRetryExponent);
@@ -63,8 +62,6 @@ public sealed class IntiizeLovin_Vrex : Component
     private static void Guarded(Action work) => AdGuard.Run(work);
 
     private void Log(string line) => _world?.Log.Debug(line);
-
-    private static void Report(AdAction action, AdType type) => EventReporting.ReportAdEvent(action, type, "null", "null");
 
     /// <summary>Starts the SDK with the consent and the key in effect now.</summary>
     public void CallAds() => Guarded(() =>
@@ -117,7 +114,7 @@ public sealed class IntiizeLovin_Vrex : Component
     {
         Log("Interstitial loaded");
         interstitialRetryAttempt = 0;
-        Report(AdAction.Loaded, AdType.Interstitial);
+        AdRules.Report(AdAction.Loaded, AdType.Interstitial);
     }
 
     private void OnInterstitialLoadFailed(string unit, MediationErrorInfo error)
@@ -131,13 +128,13 @@ public sealed class IntiizeLovin_Vrex : Component
     private void OnInterstitialDisplayed()
     {
         IntitializeAdmobAds_Vrex.IsFromAd = false;
-        Report(AdAction.Show, AdType.Interstitial);
+        AdRules.Report(AdAction.Show, AdType.Interstitial);
     }
 
     private void OnInterstitialClicked()
     {
         Log("Ad clicked");
-        Report(AdAction.Clicked, AdType.Interstitial);
+        AdRules.Report(AdAction.Clicked, AdType.Interstitial);
     }
 
     private void OnInterstitialDismissed()
@@ -151,7 +148,7 @@ public sealed class IntiizeLovin_Vrex : Component
         LoadInterstitialAd();
         var direct = IntitializeAdmobAds_Vrex._instance;
         if (direct is not null) direct.AfterFullScreenClosed();
-        Report(AdAction.Show, AdType.Interstitial);
+        AdRules.Report(AdAction.Show, AdType.Interstitial);
     }
 
     // ---- rewarded ----
@@ -191,7 +188,7 @@ public sealed class IntiizeLovin_Vrex : Component
     {
         Log("Rewarded ad loaded");
         rewardedRetryAttempt = 0;
-        Report(AdAction.Loaded, AdType.RewardedVideo);
+        AdRules.Report(AdAction.Loaded, AdType.RewardedVideo);
     }
 
     private void OnRewardedLoadFailed(MediationErrorInfo error)
@@ -205,7 +202,7 @@ public sealed class IntiizeLovin_Vrex : Component
     {
         Log("Rewarded ad failed to display with error code: " + error);
         LoadRewardedAd();
-        Report(AdAction.FailedShow, AdType.RewardedVideo);
+        AdRules.Report(AdAction.FailedShow, AdType.RewardedVideo);
     }
 
     private void OnRewardedDisplayed()
@@ -213,13 +210,13 @@ public sealed class IntiizeLovin_Vrex : Component
         LoadRewardedAd();
         IntitializeAdmobAds_Vrex.IsFromAd = false;
         Log("Rewarded ad displayed");
-        Report(AdAction.Show, AdType.RewardedVideo);
+        AdRules.Report(AdAction.Show, AdType.RewardedVideo);
     }
 
     private void OnRewardedClicked(MediationAdInfo info)
     {
         Log("Rewarded ad clicked" + info);
-        Report(AdAction.Clicked, AdType.RewardedVideo);
+        AdRules.Report(AdAction.Clicked, AdType.RewardedVideo);
     }
 
     private void OnRewardedDismissed()
@@ -232,7 +229,7 @@ public sealed class IntiizeLovin_Vrex : Component
     {
         Log("Rewarded ad received reward");
         WatchRewardedVideoAd_Vrex.LiveCallBackObject?.SendMessage("VideoWatches");
-        Report(AdAction.RewardReceived, AdType.RewardedVideo);
+        AdRules.Report(AdAction.RewardReceived, AdType.RewardedVideo);
         IntitializeAdmobAds_Vrex._instance?.ResetAppOpenAd(0.5f);
     }
 

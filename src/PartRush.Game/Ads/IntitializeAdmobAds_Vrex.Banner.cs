@@ -83,7 +83,7 @@ public sealed partial class IntitializeAdmobAds_Vrex
     private void HandleBannerLoaded()
     {
         Log("HandleAdLoaded event received");
-        EventReporting.ReportAdEvent(AdAction.Loaded, AdType.Banner, "null", "null");
+        AdRules.Report(AdAction.Loaded, AdType.Banner);
     }
 
     private void HandleBannerFailedToLoad(string message)
@@ -96,13 +96,13 @@ public sealed partial class IntitializeAdmobAds_Vrex
             RequestBanner();
         }
         else IntiizeLovin_Vrex.instance?.InitializeBannerAds();
-        EventReporting.ReportAdEvent(AdAction.FailedShow, AdType.Banner, "null", "null");
+        AdRules.Report(AdAction.FailedShow, AdType.Banner);
     }
 
     private void HandleBannerOpened()
     {
         Log("HandleAdOpened event received");
-        EventReporting.ReportAdEvent(AdAction.Show, AdType.Banner, "null", "null");
+        AdRules.Report(AdAction.Show, AdType.Banner);
         World.Prefs.SetInt("BannerID", 0);
     }
 

@@ -47,8 +47,7 @@ public sealed partial class IntitializeAdmobAds_Vrex : Component
         set => _sdk = value;
     }
 
-    private static AssignAdIds_Vrex Config =>
-        AssignAdIds_Vrex.instance ?? throw new InvalidOperationException("the ad configuration is not set up");
+    private static AssignAdIds_Vrex Config => AdRules.Config;
 
     protected override void Awake()
     {
@@ -151,14 +150,14 @@ public sealed partial class IntitializeAdmobAds_Vrex : Component
             World.Prefs.SetInt("InterstitialID", p + 1);
             RequestAdmobInterstitial();
         }
-        EventReporting.ReportAdEvent(AdAction.FailedShow, AdType.Interstitial, "null", "null");
+        AdRules.Report(AdAction.FailedShow, AdType.Interstitial);
     }
 
     private void HandleOnAdOpened()
     {
         IsFromAd = false;
         Log("HandleAdOpened event received");
-        EventReporting.ReportAdEvent(AdAction.Show, AdType.Interstitial, "null", "null");
+        AdRules.Report(AdAction.Show, AdType.Interstitial);
     }
 
     private void HandleOnAdClosed()
@@ -246,7 +245,7 @@ public sealed partial class IntitializeAdmobAds_Vrex : Component
         LoadRewardBasedVideo();
         IsFromAd = false;
         StartRoutine(ResetAppOpen(0.5f));
-        EventReporting.ReportAdEvent(AdAction.RewardReceived, AdType.RewardedVideo, "null", "null");
+        AdRules.Report(AdAction.RewardReceived, AdType.RewardedVideo);
     }
 
     private void HandleRewardBasedVideoClosed()

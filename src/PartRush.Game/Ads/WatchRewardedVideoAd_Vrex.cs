@@ -78,7 +78,7 @@ public sealed class WatchRewardedVideoAd_Vrex : Component
             if (AdRules.MediationFirst(World)) CallRewardedAdPerLovin();
             else if (AdRules.DirectHasRewarded()) IntitializeAdmobAds_Vrex._instance!.ShowRewardedAd();
             else Fail("Sorry,No Video Available");
-            EventReporting.ReportAdEvent(AdAction.Request, AdType.RewardedVideo, "null", "null");
+            AdRules.Report(AdAction.Request, AdType.RewardedVideo);
         });
     }
 
