@@ -83,7 +83,7 @@ public static class HostCommandLine
             : result.GetValue(headless) && result.GetResult(screenshot) is not null ? "--screenshot: a headless run shows no frames to save"
             : result.GetValue(iconSheet) is { } sheet && string.IsNullOrWhiteSpace(sheet) ? "--icon-sheet: the folder name is empty"
             : result.GetValue(headless) && result.GetResult(iconSheet) is not null ? "--icon-sheet: a headless run draws no icons"
-            : result.GetValue(audioOut) is { } wav && string.IsNullOrWhiteSpace(wav) ? "--audio-out: the file name is empty"
+            : Named(result, audioOut) is { } noWav ? noWav
             : result.GetResult(at) is not null && result.GetResult(screenshot) is null ? "--at: only used with --screenshot"
             : !result.GetValue(headless) && result.GetResult(frames) is not null ? "--frames: only used with --headless"
             : AboveZero(result, fixedStep) ?? Within(result, fixedStep, MinFixedStepHz, MaxFixedStepHz)
@@ -106,7 +106,7 @@ public static class HostCommandLine
               ?? (result.GetValue(quality) is int q && q is not (0 or 3) ? $"--quality: {Token(result, quality)} is not 0 or 3" : null)
               ?? (result.GetResult(reviewsUrl) is not null && ReviewsAddress(result.GetValue(reviewsUrl)) is null
                   ? $"--reviews-url: {Token(result, reviewsUrl)} is not an http or https address" : null)
-              ?? (result.GetResult(adSim) is not null && string.IsNullOrWhiteSpace(result.GetValue(adSim)) ? "--ad-sim: the file name is empty" : null)
+              ?? Named(result, adSim)
               ?? OneOf(result, adDemo, Showcase.AdDemo.Items)
               ?? Named(result, record) ?? Named(result, replay)
               ?? ReplayAlone(root, result, replay, headless, dataDir, screenshot, at, record);

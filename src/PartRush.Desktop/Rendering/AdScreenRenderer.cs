@@ -83,8 +83,9 @@ internal sealed class AdScreenRenderer
             string label = overlay.IsRewarded ? "Reward in" : "Ad ends in";
             _font.Draw(label, countAt, count, Ink);
             float lw = _font.Measure(label, count).X;
-            _font.Draw(Numbers[Math.Min(overlay.CountdownSeconds, Numbers.Length - 1)], countAt + new Vector2(lw + count * 0.4f, 0f), count, Accent);
-            float nw = _font.Measure(Numbers[Math.Min(overlay.CountdownSeconds, Numbers.Length - 1)], count).X;
+            string seconds = Numbers[Math.Min(overlay.CountdownSeconds, Numbers.Length - 1)];
+            _font.Draw(seconds, countAt + new Vector2(lw + count * 0.4f, 0f), count, Accent);
+            float nw = _font.Measure(seconds, count).X;
             _font.Draw("s", countAt + new Vector2(lw + nw + count * 0.6f, 0f), count, Ink);
         }
         else _font.Draw(overlay.IsRewarded ? "Reward earned" : "Ad finished", countAt, count, overlay.IsRewarded ? new Color(30, 150, 80, 255) : Ink);

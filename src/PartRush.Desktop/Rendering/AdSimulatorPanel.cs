@@ -152,7 +152,7 @@ internal sealed class AdSimulatorPanel
         y += line;
         foreach (var key in RemoteKeys)
         {
-            _font.Draw(key + " = " + RemoteValue(world, key), new Vector2(x + s * 1.5f, y), small, white);
+            _font.Draw(key + " = " + world.Remote.GetValueAsText(key, "(not set)"), new Vector2(x + s * 1.5f, y), small, white);
             y += small * 1.35f;
         }
     }
@@ -174,11 +174,6 @@ internal sealed class AdSimulatorPanel
         Raylib.DrawRectangleRounded(r, 0.4f, 6, new Color(50, 56, 84, 255));
         _font.Draw(text, new Vector2(x, y), s * 0.9f, Color.White);
         _targets.Add((r, action));
-    }
-
-    private static string RemoteValue(World world, string key)
-    {
-        return world.Remote.GetValueAsText(key, "(not set)");
     }
 
     private static string Percent(float fill) => fill switch
