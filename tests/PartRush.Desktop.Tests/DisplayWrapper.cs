@@ -7,21 +7,11 @@ internal static class DisplayWrapper
     public static string[]? Find()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        var xvfb = FindOnPath("xvfb-run");
+        var xvfb = PartRush.Platform.Notifications.DesktopNotifications.FindOnPath("xvfb-run");
         Skip.If(xvfb is null, "no DISPLAY and no xvfb-run: a window test needs one of them");
         // An auth file of the run's own: without one xvfb-run makes a temporary folder and, when
         // removing it fails under load, exits 5 in place of the game's own exit code.
         var auth = Path.Combine(Path.GetTempPath(), $"partrush-xauth-{Guid.NewGuid():N}");
         return [xvfb!, "-a", "-f", auth, "-s", "-screen 0 1280x1024x24"];
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }
